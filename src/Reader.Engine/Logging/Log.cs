@@ -1,0 +1,36 @@
+namespace Reader.Engine.Logging;
+
+/// <summary>
+/// The engine's log. Every subsystem writes here; the host decides where the lines go.
+/// Lines written before any host attached a sink go to stderr so nothing is lost.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] sinks = [];
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var current = sinks;
+        if (current.Length == 0)
+        {
+            Console.Error.WriteLine($"[{level}] {message}");
+            return;
+        }
+
+        foreach (var sink in current)
+        {
+            sink.Write(level, message);
+        }
+    }
+
+    /// <summary>Replaces every sink at once; hosts call this when they start.</summary>
+    public static void SetSinks(params ILogSink[] newSinks) => sinks = [.. newSinks];
+
+    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+}

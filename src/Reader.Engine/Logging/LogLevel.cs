@@ -1,0 +1,8 @@
+namespace Reader.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
