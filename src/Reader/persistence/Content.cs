@@ -1,0 +1,16 @@
+/// <summary>
+/// A saved reading position: four indices from the book down to the frame, the sound state at
+/// that moment and when it was taken. Save files name this class and its fields.
+/// </summary>
+[Serializable]
+public class Content
+{
+    public int indexScenarioInStackScenarios;
+    public int indexSituationInScenario;
+    public int indexSceneInSituation;
+    public int indexFrameInScene;
+    public DumpAudioManager? dumpSongs;
+
+    /// <summary>Local time of the snapshot; slots are sorted by it.</summary>
+    public DateTime dateTime;
+}
