@@ -1,0 +1,130 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Reader.Engine.Imaging;
+
+/// <summary>
+/// A picture in memory: RGBA8 pixels, rows from the top. Decoded in managed code, so its
+/// native size is known without a window; a device uploads the pixels when it first draws
+/// the picture and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture2D
+{
+    private static int nextId;
+    private static readonly Lazy<Texture2D> WhiteTexture = new(() => Solid("White", 4, 4, 255, 255, 255, 255));
+
+    private byte[] pixels;
+    private Texture2D? blurred;
+
+    public Texture2D(string name, int width, int height, byte[] rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{width}x{height} RGBA needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        pixels = rgba;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>A small white picture: solid rectangles are drawn with it, tinted by their colour.</summary>
+    public static Texture2D White => WhiteTexture.Value;
+
+    public string Name { get; }
+
+    public int Id { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int Version { get; private set; } = 1;
+
+    public bool IsDisposed { get; private set; }
+
+    public ReadOnlySpan<byte> GetPixels() => pixels;
+
+    /// <summary>Replaces the pixels (same size); a device uploads them again.</summary>
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != pixels.Length)
+        {
+            throw new ArgumentException("New pixels must keep the picture's size.", nameof(rgba));
+        }
+
+        pixels = rgba;
+        blurred = null;
+        Version++;
+    }
+
+    /// <summary>The blurred look of this picture, computed the first time it is asked for.</summary>
+    public Texture2D Blurred => blurred ??= GaussianBlur.BlurredCopy(this);
+
+    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture this decoder reads.</summary>
+    public static Texture2D? Decode(string name, byte[] data)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return image is null || image.Width <= 0 || image.Height <= 0 ? null : new Texture2D(name, image.Width, image.Height, image.Data);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    public static Texture2D? Load(string fullPath)
+    {
+        try
+        {
+            return Decode(Path.GetFileNameWithoutExtension(fullPath), File.ReadAllBytes(fullPath));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public static Texture2D Solid(string name, int width, int height, byte r, byte g, byte b, byte a)
+    {
+        var data = new byte[width * height * 4];
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            data[i] = r;
+            data[i + 1] = g;
+            data[i + 2] = b;
+            data[i + 3] = a;
+        }
+
+        return new Texture2D(name, width, height, data);
+    }
+
+    /// <summary>Encodes the picture as JPEG (alpha dropped), quality 1-100.</summary>
+    public byte[] EncodeToJpeg(int quality = 100)
+    {
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream, Math.Clamp(quality, 1, 100));
+        return stream.ToArray();
+    }
+
+    public byte[] EncodeToPng()
+    {
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        blurred = null;
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}

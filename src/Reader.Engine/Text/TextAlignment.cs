@@ -1,0 +1,24 @@
+namespace Reader.Engine.Text;
+
+/// <summary>Where lines sit in the text box: vertical part first, then horizontal.</summary>
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+internal static class TextAlignmentExtensions
+{
+    /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
+    public static float HorizontalFactor(this TextAlignment alignment) => (int)alignment % 3 * 0.5f;
+
+    /// <summary>0 for top, 0.5 for middle, 1 for bottom.</summary>
+    public static float VerticalFactor(this TextAlignment alignment) => (int)alignment / 3 * 0.5f;
+}

@@ -1,0 +1,14 @@
+using Reader.Engine.Text;
+
+namespace Reader.Engine.Tests.Text;
+
+/// <summary>The interface font from the content folder copied beside the tests.</summary>
+internal static class TestFonts
+{
+    private static readonly Lazy<Font> SansFont = new(() => Font.Load(PathOf("PTSans-Regular"))
+        ?? throw new InvalidOperationException("The test font is missing from content/System/Fonts."));
+
+    public static Font Sans => SansFont.Value;
+
+    public static string PathOf(string name) => Path.Combine(AppContext.BaseDirectory, "content", "System", "Fonts", name + ".ttf");
+}
