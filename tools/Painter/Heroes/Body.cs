@@ -1,0 +1,126 @@
+using Painter.Core;
+using SkiaSharp;
+
+namespace Painter.Heroes;
+
+/// <summary>Neck, coat and collar: the lower half of the bust, down to the sheet's bottom edge.</summary>
+public static class Body
+{
+    private static readonly SKColor Outline = Colors.Hex("#2a1c1c").Alpha(0.75f);
+
+    public static void Neck(SKCanvas canvas, HeroLook look)
+    {
+        var cx = Anatomy.CentreX;
+        using var neck = new SKPath();
+        neck.MoveTo(cx - 50, 590);
+        neck.LineTo(cx - 54, 790);
+        neck.LineTo(cx + 54, 790);
+        neck.LineTo(cx + 50, 590);
+        neck.Close();
+        using var skin = Paints.Shaded(Paints.Vertical(600, 790, look.Skin.Darker(0.18f), look.Skin.Darker(0.05f)));
+        canvas.DrawPath(neck, skin);
+        // The chin's shadow on the neck.
+        using var shadow = Paints.Soft(look.Skin.Darker(0.35f).Alpha(0.6f), 10);
+        canvas.Save();
+        canvas.ClipPath(neck, antialias: true);
+        canvas.DrawOval(cx, 650, 80, 40, shadow);
+        canvas.Restore();
+        using var line = Paints.Stroke(Outline, 2.5f);
+        canvas.DrawLine(cx - 50, 600, cx - 54, 760, line);
+        canvas.DrawLine(cx + 50, 600, cx + 54, 760, line);
+    }
+
+    public static void Coat(SKCanvas canvas, HeroLook look)
+    {
+        var cx = Anatomy.CentreX;
+        using var coat = new SKPath();
+        coat.MoveTo(cx - 70, 735);
+        coat.CubicTo(cx - 170, 750, cx - 290, 770, cx - 320, 860);
+        coat.CubicTo(cx - 340, 920, cx - 350, 960, cx - 356, 1000);
+        coat.LineTo(cx + 356, 1000);
+        coat.CubicTo(cx + 350, 960, cx + 340, 920, cx + 320, 860);
+        coat.CubicTo(cx + 290, 770, cx + 170, 750, cx + 70, 735);
+        coat.Close();
+
+        using (var cloth = Paints.Shaded(Paints.Radial(new SKPoint(cx - 120, 780), 520,
+                   look.CoatColor.Lighter(0.14f), look.CoatColor, look.CoatColor.Darker(0.35f))))
+        {
+            canvas.DrawPath(coat, cloth);
+        }
+
+        // Shirt showing in the V of the open collar.
+        using var shirt = new SKPath();
+        shirt.MoveTo(cx - 62, 740);
+        shirt.LineTo(cx, 880);
+        shirt.LineTo(cx + 62, 740);
+        shirt.Close();
+        using (var shirtPaint = Paints.Shaded(Paints.Vertical(740, 880, look.Old ? Colors.Hex("#8a8f9c") : Colors.Hex("#e8e6ef"), look.Old ? Colors.Hex("#5c6170") : Colors.Hex("#b9b6c8"))))
+        {
+            canvas.DrawPath(shirt, shirtPaint);
+        }
+
+        // Lapels, folded back on either side.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var lapel = new SKPath();
+            lapel.MoveTo(cx + side * 64, 736);
+            lapel.LineTo(cx + side * 140, 760);
+            lapel.LineTo(cx + side * 112, 840);
+            lapel.LineTo(cx + side * 150, 870);
+            lapel.LineTo(cx + side * 8, 1000);
+            lapel.LineTo(cx, 900);
+            lapel.Close();
+            using var lapelPaint = Paints.Shaded(Paints.Vertical(736, 1000, look.CoatColor.Lighter(0.08f), look.CoatColor.Darker(0.2f)));
+            canvas.DrawPath(lapel, lapelPaint);
+            using var seam = Paints.Stroke(look.CoatColor.Darker(0.5f), 2.5f);
+            canvas.DrawPath(lapel, seam);
+        }
+
+        using var buttons = Paints.Shaded(Paints.Radial(new SKPoint(cx - 3, 945), 12, look.Old ? Colors.Hex("#f1d27a") : look.CoatColor.Lighter(0.3f), look.Old ? Colors.Hex("#9c7a2c") : look.CoatColor.Darker(0.4f)));
+        canvas.DrawCircle(cx, 950, 9, buttons);
+        using var outline = Paints.Stroke(Outline, 3);
+        canvas.DrawPath(coat, outline);
+        // Folds at the shoulders catch a little light.
+        using var fold = Paints.Stroke(look.CoatColor.Darker(0.45f).Alpha(0.7f), 3);
+        canvas.DrawLine(cx - 250, 860, cx - 230, 1000, fold);
+        canvas.DrawLine(cx + 250, 860, cx + 230, 1000, fold);
+    }
+
+    /// <summary>Mark's red scarf: wound once round the neck with one end hanging down the chest.</summary>
+    public static void Scarf(SKCanvas canvas)
+    {
+        var cx = Anatomy.CentreX;
+        var red = Colors.Hex("#b3272f");
+        using var wrap = new SKPath();
+        wrap.MoveTo(cx - 92, 720);
+        wrap.CubicTo(cx - 40, 705, cx + 40, 705, cx + 92, 720);
+        wrap.LineTo(cx + 96, 770);
+        wrap.CubicTo(cx + 40, 790, cx - 40, 790, cx - 96, 770);
+        wrap.Close();
+        using var paint = Paints.Shaded(Paints.Vertical(705, 790, red.Lighter(0.12f), red.Darker(0.25f)));
+        canvas.DrawPath(wrap, paint);
+
+        using var tail = new SKPath();
+        tail.MoveTo(cx + 10, 770);
+        tail.LineTo(cx + 70, 772);
+        tail.LineTo(cx + 78, 960);
+        tail.LineTo(cx + 30, 965);
+        tail.Close();
+        using var tailPaint = Paints.Shaded(Paints.Linear(new SKPoint(cx + 10, 0), new SKPoint(cx + 78, 0), red.Darker(0.15f), red, red.Darker(0.35f)));
+        canvas.DrawPath(tail, tailPaint);
+        using var fringe = Paints.Stroke(red.Darker(0.3f), 3);
+        for (var i = 0; i < 6; i++)
+        {
+            var x = cx + 32 + i * 8.5f;
+            canvas.DrawLine(x, 963, x + 1, 985, fringe);
+        }
+        using var outline = Paints.Stroke(Colors.Hex("#3a1014").Alpha(0.8f), 2.5f);
+        canvas.DrawPath(wrap, outline);
+        canvas.DrawPath(tail, outline);
+        using var knit = Paints.Stroke(red.Darker(0.35f).Alpha(0.6f), 2);
+        for (var i = 1; i < 4; i++)
+        {
+            canvas.DrawLine(cx + 12 + i * 2, 770 + i * 45, cx + 72 + i * 2, 772 + i * 45, knit);
+        }
+    }
+}

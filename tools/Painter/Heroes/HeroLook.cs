@@ -1,0 +1,38 @@
+using Painter.Core;
+using SkiaSharp;
+
+namespace Painter.Heroes;
+
+public enum HairStyle
+{
+    ShortSpiky,
+    LongFlowing,
+    SilverBob,
+    OldCapped,
+}
+
+/// <summary>What tells the heroes apart at a glance: hair, eyes, coat and what they wear with it.</summary>
+public sealed record HeroLook(
+    string Name,
+    HairStyle Hair,
+    SKColor HairColor,
+    SKColor EyeColor,
+    SKColor CoatColor,
+    SKColor Skin,
+    bool Glasses = false,
+    bool Scarf = false,
+    bool Beard = false,
+    bool Old = false)
+{
+    public static readonly HeroLook Mark = new("Mark", HairStyle.ShortSpiky, Colors.Hex("#1e1e29"), Colors.Hex("#6d8cae"),
+        Colors.Hex("#262633"), Colors.Hex("#f7d8c3"), Scarf: true);
+
+    public static readonly HeroLook Lina = new("Lina", HairStyle.LongFlowing, Colors.Hex("#b8452b"), Colors.Hex("#3f9b5c"),
+        Colors.Hex("#2f5f47"), Colors.Hex("#f9dccb"));
+
+    public static readonly HeroLook Vera = new("Vera", HairStyle.SilverBob, Colors.Hex("#b8bcc9"), Colors.Hex("#8b5cc9"),
+        Colors.Hex("#5a3f7d"), Colors.Hex("#f6dccd"), Glasses: true);
+
+    public static readonly HeroLook Keeper = new("Keeper", HairStyle.OldCapped, Colors.Hex("#e9e6df"), Colors.Hex("#7b8d9f"),
+        Colors.Hex("#1f2a45"), Colors.Hex("#e9c2a6"), Beard: true, Old: true);
+}

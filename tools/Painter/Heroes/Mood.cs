@@ -1,0 +1,9 @@
+namespace Painter.Heroes;
+
+public enum Mood
+{
+    Calm,
+    Smile,
+    Worried,
+    Surprised,
+}
