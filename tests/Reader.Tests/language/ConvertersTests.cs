@@ -12,5 +12,4 @@ public sealed class ConvertersTests
     [InlineData(@"Pictures\v1.2\bg", "Pictures/v1.2/bg")]
     public void FileToResourceConverter_drops_the_extension_and_turns_backslashes(string? file, string expected) =>
         Assert.Equal(expected, Converters.FileToResourceConverter(file));
-
 }
