@@ -1,3 +1,5 @@
+using ModelBook;
+
 /// <summary>Turns names and paths stored in the story into what the engine loads.</summary>
 public static class Converters
 {
@@ -21,4 +23,12 @@ public static class Converters
         var withoutExtension = extension > lastSeparator ? file[..extension] : file;
         return withoutExtension.Replace('\\', '/');
     }
+
+    /// <summary>The mixer route of a story sound cue; an unknown kind plays as music.</summary>
+    public static enmModeAudioPlay EnumTypeToMode(enmTypeSoundTrack type) => type switch
+    {
+        enmTypeSoundTrack.SoundEffects => enmModeAudioPlay.SoundEffects,
+        enmTypeSoundTrack.Speech => enmModeAudioPlay.Speaker,
+        _ => enmModeAudioPlay.MusicBackground,
+    };
 }

@@ -1,3 +1,5 @@
+using ModelBook;
+
 namespace Reader.Tests.Language;
 
 public sealed class ConvertersTests
@@ -12,4 +14,13 @@ public sealed class ConvertersTests
     [InlineData(@"Pictures\v1.2\bg", "Pictures/v1.2/bg")]
     public void FileToResourceConverter_drops_the_extension_and_turns_backslashes(string? file, string expected) =>
         Assert.Equal(expected, Converters.FileToResourceConverter(file));
+
+    [Theory]
+    [InlineData(enmTypeSoundTrack.MusicBackground, enmModeAudioPlay.MusicBackground)]
+    [InlineData(enmTypeSoundTrack.SoundEffects, enmModeAudioPlay.SoundEffects)]
+    [InlineData(enmTypeSoundTrack.Speech, enmModeAudioPlay.Speaker)]
+    [InlineData((enmTypeSoundTrack)7, enmModeAudioPlay.MusicBackground)]
+    [InlineData((enmTypeSoundTrack)(-1), enmModeAudioPlay.MusicBackground)]
+    public void EnumTypeToMode_routes_each_kind_of_cue(enmTypeSoundTrack type, enmModeAudioPlay expected) =>
+        Assert.Equal(expected, Converters.EnumTypeToMode(type));
 }
