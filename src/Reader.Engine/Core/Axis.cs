@@ -1,0 +1,7 @@
+namespace Reader.Engine;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,194 @@
+using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
+
+namespace Reader.Engine;
+
+/// <summary>
+/// One running engine: its world, its clock and the frame loop. A host creates it with
+/// <see cref="Start"/>, then calls <see cref="RunFrame"/> once per rendered frame; the static
+/// facades (<see cref="Time"/>, <see cref="Input"/> and the rest) point at the current one.
+/// </summary>
+public sealed class EngineCore : IDisposable
+{
+    private readonly List<IInputPhase> inputPhases = [];
+    private readonly List<IDrawPhase> drawPhases = [];
+    private bool disposed;
+
+    private EngineCore(HostServices host, EngineSettings settings)
+    {
+        Host = host;
+        Settings = settings;
+        Destroyer = new Destroyer(this);
+        Routines = new RoutineScheduler(this);
+    }
+
+    public static EngineCore? Current { get; private set; }
+
+    public HostServices Host { get; }
+
+    public EngineSettings Settings { get; }
+
+    public FramePhase Phase { get; private set; } = FramePhase.BetweenFrames;
+
+    /// <summary>The draw list of the last frame drawn, or null before the first.</summary>
+    public DrawList? LastDrawList { get; private set; }
+
+    internal FrameClock Clock { get; } = new();
+
+    internal InputState InputState { get; } = new();
+
+    internal Lifecycle Lifecycle { get; } = new();
+
+    internal Destroyer Destroyer { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneSet Scenes { get; } = new();
+
+    /// <summary>Creates an engine for the host and makes it the current one.</summary>
+    public static EngineCore Start(HostServices host, EngineSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        Current?.Dispose();
+        var core = new EngineCore(host, settings);
+        Current = core;
+        return core;
+    }
+
+    internal static EngineCore Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: a host (HeadlessHost in tests) must start one first.");
+
+    public void AddInputPhase(IInputPhase phase)
+    {
+        if (!inputPhases.Contains(phase))
+        {
+            inputPhases.Add(phase);
+        }
+    }
+
+    public void RemoveInputPhase(IInputPhase phase) => inputPhases.Remove(phase);
+
+    public void AddDrawPhase(IDrawPhase phase)
+    {
+        if (!drawPhases.Contains(phase))
+        {
+            drawPhases.Add(phase);
+        }
+    }
+
+    public void RemoveDrawPhase(IDrawPhase phase) => drawPhases.Remove(phase);
+
+    public CanvasSpace CanvasSpace => CanvasSpace.ForWindow(Host.Window.Width, Host.Window.Height);
+
+    /// <summary>One frame, in this exact order; each step sees what the steps before it did.</summary>
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (Current != this)
+        {
+            throw new InvalidOperationException("This engine is not the current one; another host has started since.");
+        }
+
+        Phase = FramePhase.Time;
+        Clock.Advance(Host.Clock.Seconds);
+
+        Phase = FramePhase.Input;
+        var canvas = CanvasSpace;
+        PollInput(canvas);
+
+        Phase = FramePhase.Start;
+        Lifecycle.RunStarts();
+
+        Phase = FramePhase.Update;
+        Lifecycle.RunUpdates(Hook.Update);
+
+        Phase = FramePhase.Routines;
+        Routines.ResumeFrameWaiters();
+
+        Phase = FramePhase.LateUpdate;
+        Lifecycle.RunAnimations(Clock.DeltaTime);
+        Lifecycle.RunUpdates(Hook.LateUpdate);
+
+        Phase = FramePhase.Destroy;
+        Destroyer.ProcessDue();
+
+        Phase = FramePhase.Draw;
+        Draw(canvas);
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.ResumeEndOfFrameWaiters();
+
+        Phase = FramePhase.BetweenFrames;
+    }
+
+    private void PollInput(CanvasSpace canvas)
+    {
+        InputSnapshot snapshot;
+        try
+        {
+            snapshot = Host.Input.Poll();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Reading input failed: {ex}");
+            snapshot = InputSnapshot.Empty;
+        }
+
+        InputState.Apply(snapshot, canvas);
+        foreach (var phase in inputPhases.ToArray())
+        {
+            try
+            {
+                phase.ProcessInput(InputState);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Input handling of {Describe(phase)} failed: {ex}");
+            }
+        }
+    }
+
+    private void Draw(CanvasSpace canvas)
+    {
+        var list = new DrawList(canvas, Clock.FrameCount);
+        foreach (var phase in drawPhases.OrderBy(p => p.DrawOrder).ToArray())
+        {
+            try
+            {
+                phase.Draw(list);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Drawing {Describe(phase)} failed: {ex}");
+            }
+        }
+
+        LastDrawList = list;
+        try
+        {
+            Host.Graphics.Present(list);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Presenting the frame failed: {ex}");
+        }
+    }
+
+    private static string Describe(object phase) =>
+        phase is Component c && c.IsAttached ? $"{c.GetType().Name} on '{c.GameObjectUnchecked.Path}'" : phase.GetType().Name;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Reader.Engine.Hosting;
+
+/// <summary>
+/// Pixels a device can upload: pictures, glyph atlases, screen grabs. The device keeps its copy
+/// by <see cref="Id"/> and uploads again when <see cref="Version"/> changes.
+/// </summary>
+public interface ITextureSource
+{
+    /// <summary>Unique among live textures of the process.</summary>
+    long Id { get; }
+
+    int Width { get; }
+
+    int Height { get; }
+
+    int Version { get; }
+
+    /// <summary>RGBA8 pixels, rows from the top, Width * Height * 4 bytes.</summary>
+    ReadOnlySpan<byte> GetPixels();
+}

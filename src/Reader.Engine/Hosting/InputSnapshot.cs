@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Reader.Engine.Hosting;
+
+/// <summary>
+/// What an input source saw since the last poll. Presses are queued so that a quick press and
+/// release between two frames is not lost.
+/// </summary>
+public sealed record InputSnapshot
+{
+    public static readonly InputSnapshot Empty = new();
+
+    /// <summary>Pointer position in window pixels, y down; null when the pointer is outside the window.</summary>
+    public Vector2? PointerPosition { get; init; }
+
+    /// <summary>Whether the primary button (or a touch) is held at the moment of the poll.</summary>
+    public bool PointerDown { get; init; }
+
+    /// <summary>Primary-button presses since the last poll, so a click shorter than a frame still counts.</summary>
+    public int PointerPresses { get; init; }
+
+    public int PointerReleases { get; init; }
+
+    /// <summary>Wheel movement since the last poll; positive is away from the reader.</summary>
+    public float WheelDelta { get; init; }
+
+    /// <summary>Keys pressed since the last poll, in order (repeats included).</summary>
+    public IReadOnlyList<Key> KeysPressed { get; init; } = [];
+
+    /// <summary>Keys held at the moment of the poll.</summary>
+    public IReadOnlyList<Key> KeysHeld { get; init; } = [];
+
+    /// <summary>Characters typed since the last poll (any script, Cyrillic included).</summary>
+    public string TypedText { get; init; } = string.Empty;
+}
