@@ -1,0 +1,153 @@
+using Reader.Engine.Audio.Mixing;
+
+namespace Reader.Engine.Audio;
+
+/// <summary>
+/// A tree of groups with exposed decibel parameters and snapshots. Nothing here ticks: the
+/// state is worked out from the clock whenever a voice asks, so a transition is exact at any
+/// frame rate.
+/// </summary>
+public sealed class AudioMixer : IDisposable
+{
+    private readonly List<AudioMixerGroup> groups = [];
+    private readonly List<AudioMixerSnapshot> snapshots = [];
+    private readonly Dictionary<string, (AudioMixerGroup Group, MixerProperty Property)> exposed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> overrides = new(StringComparer.Ordinal);
+    private GroupSettings[] transitionFrom = [];
+    private double transitionStart;
+    private double transitionSeconds;
+
+    internal AudioMixer(string name, Func<double> clock)
+    {
+        Name = name;
+        Clock = clock;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds since some fixed moment; the engine's time unless a test says otherwise.</summary>
+    public Func<double> Clock { get; set; }
+
+    public IReadOnlyList<AudioMixerGroup> Groups => groups;
+
+    public IReadOnlyList<AudioMixerSnapshot> Snapshots => snapshots;
+
+    public IEnumerable<string> ExposedParameters => exposed.Keys;
+
+    /// <summary>The snapshot the mixer is at or moving to.</summary>
+    public AudioMixerSnapshot? TargetSnapshot { get; private set; }
+
+    /// <summary>How many transitions were started; a switch to the current target counts too.</summary>
+    public int TransitionCount { get; private set; }
+
+    /// <summary>Raised when a transition starts, with its target and length in seconds.</summary>
+    public event Action<AudioMixerSnapshot, float>? TransitionStarted;
+
+    public bool IsDisposed { get; private set; }
+
+    public AudioMixerGroup? FindGroup(string name) => groups.Find(g => g.Name == name);
+
+    public AudioMixerSnapshot? FindSnapshot(string name) => snapshots.Find(s => s.Name == name);
+
+    /// <summary>Sets an exposed parameter; it then overrides what snapshots say. False for an unknown name.</summary>
+    public bool SetFloat(string name, float value)
+    {
+        if (!exposed.ContainsKey(name) || float.IsNaN(value))
+        {
+            return false;
+        }
+
+        overrides[name] = value;
+        return true;
+    }
+
+    /// <summary>Reads an exposed parameter: its set value, else what the current snapshot gives.</summary>
+    public bool GetFloat(string name, out float value)
+    {
+        if (!exposed.TryGetValue(name, out var binding))
+        {
+            value = 0f;
+            return false;
+        }
+
+        value = overrides.TryGetValue(name, out var set) ? set : SnapshotState(binding.Group).Get(binding.Property);
+        return true;
+    }
+
+    /// <summary>Gives an exposed parameter back to the snapshots.</summary>
+    public bool ClearFloat(string name) => overrides.Remove(name);
+
+    public void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
+    {
+        if (snapshot.Mixer != this)
+        {
+            throw new ArgumentException($"snapshot {snapshot} belongs to another mixer", nameof(snapshot));
+        }
+
+        var from = new GroupSettings[groups.Count];
+        foreach (var g in groups)
+        {
+            from[g.Index] = SnapshotState(g);
+        }
+
+        transitionFrom = from;
+        transitionStart = Clock();
+        transitionSeconds = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        TargetSnapshot = snapshot;
+        TransitionCount++;
+        TransitionStarted?.Invoke(snapshot, (float)transitionSeconds);
+    }
+
+    /// <summary>A group's own settings now: the snapshot state with exposed parameters on top.</summary>
+    public GroupSettings Evaluate(AudioMixerGroup group)
+    {
+        var state = SnapshotState(group);
+        foreach (var (name, binding) in exposed)
+        {
+            if (binding.Group == group && overrides.TryGetValue(name, out var value))
+            {
+                state = state.With(binding.Property, value);
+            }
+        }
+
+        return state;
+    }
+
+    public void Dispose() => IsDisposed = true;
+
+    internal AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent)
+    {
+        var group = new AudioMixerGroup(this, name, parent, groups.Count);
+        groups.Add(group);
+        return group;
+    }
+
+    internal void AddSnapshot(AudioMixerSnapshot snapshot) => snapshots.Add(snapshot);
+
+    internal void Expose(string name, AudioMixerGroup group, MixerProperty property) => exposed[name] = (group, property);
+
+    /// <summary>Puts the mixer at a snapshot at once, without counting a transition.</summary>
+    internal void Start(AudioMixerSnapshot snapshot)
+    {
+        TargetSnapshot = snapshot;
+        transitionFrom = [];
+        transitionSeconds = 0;
+    }
+
+    private GroupSettings SnapshotState(AudioMixerGroup group)
+    {
+        if (TargetSnapshot is null)
+        {
+            return GroupSettings.Neutral;
+        }
+
+        var target = TargetSnapshot.SettingsOf(group);
+        if (transitionSeconds <= 0 || transitionFrom.Length <= group.Index)
+        {
+            return target;
+        }
+
+        var t = (Clock() - transitionStart) / transitionSeconds;
+        return t >= 1 ? target : GroupSettings.Lerp(transitionFrom[group.Index], target, (float)Math.Max(0, t));
+    }
+}

@@ -1,0 +1,108 @@
+using Reader.Engine.Audio;
+using Reader.Engine.Audio.Mixing;
+
+namespace Reader.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    private double now;
+
+    private AudioMixer ReaderMixer()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json");
+        return MixerFile.Parse("ReaderMixer", File.ReadAllText(path), () => now);
+    }
+
+    [Fact]
+    public void The_shipped_mixer_has_the_reader_groups_and_parameters()
+    {
+        var mixer = ReaderMixer();
+
+        Assert.Equal(["Master", "MusicBackgroundGroup", "SoundEffectsGroup", "SpeakerGroup"], mixer.Groups.Select(g => g.Name));
+        Assert.All(mixer.Groups.Skip(1), g => Assert.Same(mixer.Groups[0], g.Parent));
+        Assert.Equal(["MusicVolume", "SoundEffectsVolume", "SoundSpeakerVolume", "Sounds"], mixer.ExposedParameters.Order(StringComparer.Ordinal));
+        Assert.NotNull(mixer.FindSnapshot("Paused"));
+        Assert.Equal("Unpaused", mixer.TargetSnapshot?.Name);
+        Assert.All(mixer.Groups, g => Assert.Equal(1f, g.Gain));
+    }
+
+    [Fact]
+    public void A_voice_level_adds_its_group_and_the_master_and_minus_80_is_silence()
+    {
+        var mixer = ReaderMixer();
+        var music = mixer.FindGroup("MusicBackgroundGroup")!;
+
+        Assert.True(mixer.SetFloat("MusicVolume", -16f));
+        Assert.Equal(-16f, music.LevelDb);
+        Assert.Equal(0.1585f, music.Gain, 4);
+
+        mixer.SetFloat("Sounds", -6f);
+        Assert.Equal(-22f, music.LevelDb);
+        Assert.Equal(-6f, mixer.FindGroup("SpeakerGroup")!.LevelDb);
+
+        mixer.SetFloat("Sounds", -80f);
+        Assert.Equal(0f, music.Gain);
+        Assert.False(mixer.SetFloat("NoSuchParameter", 1f));
+    }
+
+    [Fact]
+    public void Exposed_parameters_win_over_snapshots_until_cleared()
+    {
+        var mixer = ReaderMixer();
+        var music = mixer.FindGroup("MusicBackgroundGroup")!;
+        mixer.SetFloat("MusicVolume", -16f);
+
+        mixer.FindSnapshot("Paused")!.TransitionTo(0f);
+
+        // The paused snapshot ducks and filters on top of the reader's own fader.
+        Assert.Equal(-16f + -8f, music.LevelDb);
+        Assert.Equal(900f, music.LowpassHz);
+        Assert.True(mixer.GetFloat("MusicVolume", out var set));
+        Assert.Equal(-16f, set);
+
+        mixer.ClearFloat("MusicVolume");
+        Assert.Equal(-8f, music.LevelDb);
+        Assert.Equal(GroupSettings.OpenLowpassHz, mixer.FindGroup("SpeakerGroup")!.LowpassHz);
+    }
+
+    [Fact]
+    public void A_timed_transition_moves_by_the_clock_and_starts_from_where_the_mixer_is()
+    {
+        var mixer = ReaderMixer();
+        var music = mixer.FindGroup("MusicBackgroundGroup")!;
+        var paused = mixer.FindSnapshot("Paused")!;
+        var unpaused = mixer.FindSnapshot("Unpaused")!;
+
+        paused.TransitionTo(1f);
+        now = 0.5;
+        Assert.Equal(-4f, music.LevelDb, 3);
+        // Halfway in log frequency between 22 kHz and 900 Hz.
+        Assert.Equal(MathF.Sqrt(22000f * 900f), music.LowpassHz, 0);
+
+        // Turning back midway starts from the halfway state, not from the paused one.
+        unpaused.TransitionTo(1f);
+        now = 1.0;
+        Assert.Equal(-2f, music.LevelDb, 3);
+        now = 10;
+        Assert.Equal(0f, music.LevelDb);
+        Assert.Equal(2, mixer.TransitionCount);
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "{", "parse" },
+        { """{"groups": []}""", "master" },
+        { """{"groups": [{"name": "Master"}, {"name": "A", "parent": "B"}]}""", "parent B" },
+        { """{"groups": [{"name": "Master"}, {"name": "Master", "parent": "Master"}]}""", "twice" },
+        { """{"groups": [{"name": "Master"}], "exposed": [{"name": "X", "group": "Nope", "property": "Volume"}]}""", "unknown group Nope" },
+        { """{"groups": [{"name": "Master"}], "snapshots": [{"name": "A"}], "startSnapshot": "B"}""", "start snapshot B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_mixer_file_says_what_is_wrong(string json, string problem)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => MixerFile.Parse("m", json, () => 0));
+        Assert.Contains(problem, e.Message);
+    }
+}
