@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Raylib_cs;
+using Reader.Engine.Audio;
+using Reader.Engine.Audio.Backends;
+using Reader.Engine.Logging;
+
+namespace Reader.Desktop.Audio;
+
+/// <summary>
+/// Plays every voice as its own raylib audio stream. One thread of ours owns the device and
+/// keeps the streams fed every few milliseconds, so a slow frame (a scene being built) never
+/// starves the sound; the engine's thread only posts commands.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    private const int PumpIntervalMs = 5;
+    private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly ConcurrentQueue<Action> commands = new();
+    private readonly List<RaylibVoice> voices = [];
+    private readonly Func<double> clock;
+    private readonly Thread thread;
+    private readonly ManualResetEventSlim opened = new();
+    private volatile bool running = true;
+    private bool deviceReady;
+
+    private RaylibAudioBackend(Func<double> clock)
+    {
+        this.clock = clock;
+        thread = new Thread(Run) { IsBackground = true, Name = "Audio device" };
+    }
+
+    public bool IsAudible => true;
+
+    /// <summary>
+    /// Opens the default sound device. Without one the reader still runs: the warning goes to
+    /// the log and a silent backend keeps every voice's time.
+    /// </summary>
+    public static IAudioBackend Open(Func<double>? clock = null)
+    {
+        var wallClock = clock ?? StopwatchClock();
+        var backend = new RaylibAudioBackend(wallClock);
+        backend.thread.Start();
+        if (backend.opened.Wait(OpenTimeout) && backend.deviceReady)
+        {
+            return backend;
+        }
+
+        backend.Dispose();
+        Log.Warning("No audio device could be opened: the reader runs without sound.");
+        return new VirtualAudioBackend(wallClock, audible: false);
+    }
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        ObjectDisposedException.ThrowIf(!running, this);
+        var voice = new RaylibVoice(this, clip, clock);
+        Post(() =>
+        {
+            if (voice.OpenOnDevice())
+            {
+                voices.Add(voice);
+            }
+        });
+        return voice;
+    }
+
+    public void Dispose()
+    {
+        if (!running)
+        {
+            return;
+        }
+
+        running = false;
+        if (thread.IsAlive && Thread.CurrentThread != thread)
+        {
+            thread.Join(TimeSpan.FromSeconds(5));
+        }
+
+        opened.Dispose();
+    }
+
+    internal void Post(Action command)
+    {
+        if (running)
+        {
+            commands.Enqueue(command);
+        }
+    }
+
+    internal void Forget(RaylibVoice voice) => voices.Remove(voice);
+
+    private static Func<double> StopwatchClock()
+    {
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
+    }
+
+    private void Run()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            deviceReady = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"The sound library did not load: {e.Message}");
+        }
+
+        opened.Set();
+        if (!deviceReady)
+        {
+            running = false;
+            return;
+        }
+
+        while (running)
+        {
+            Drain();
+            foreach (var voice in voices)
+            {
+                voice.Pump();
+            }
+
+            Thread.Sleep(PumpIntervalMs);
+        }
+
+        Drain();
+        foreach (var voice in voices.ToArray())
+        {
+            voice.CloseOnDevice();
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+
+    private void Drain()
+    {
+        while (commands.TryDequeue(out var command))
+        {
+            try
+            {
+                command();
+            }
+            catch (Exception e)
+            {
+                // One bad voice must not take the sound thread and every other voice down.
+                Log.Error($"Audio device command failed: {e}");
+            }
+        }
+    }
+}
