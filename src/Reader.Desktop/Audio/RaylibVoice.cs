@@ -29,6 +29,7 @@ internal sealed class RaylibVoice : IAudioVoice
     private bool streaming;
     private bool devicePaused;
     private int blocksAfterEnd;
+    private int blocksFed;
 
     public RaylibVoice(RaylibAudioBackend backend, AudioClip clip, Func<double> clock)
     {
@@ -72,6 +73,9 @@ internal sealed class RaylibVoice : IAudioVoice
     public bool IsPlaying => !disposed && timing.IsPlaying;
 
     public bool IsPaused => timing.Paused;
+
+    /// <summary>Blocks handed to the device so far (read by diagnostics; written on the sound thread).</summary>
+    public int BlocksFed => Volatile.Read(ref blocksFed);
 
     public void Play()
     {
@@ -273,5 +277,7 @@ internal sealed class RaylibVoice : IAudioVoice
         {
             Raylib.UpdateAudioStream(stream, data, blockFrames);
         }
+
+        Interlocked.Increment(ref blocksFed);
     }
 }
