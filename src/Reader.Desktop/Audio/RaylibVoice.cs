@@ -15,6 +15,10 @@ internal sealed class RaylibVoice : IAudioVoice
     // A block of 1/20 s: two of them queued are enough to ride out a late pump.
     private const int BlocksPerSecond = 20;
 
+    // The device mixer pans a centred stream down by 3.26 dB (measured through a null sink);
+    // undoing it makes the level heard the level the engine's mixer decided.
+    private const float CentrePanCompensation = 1.4555f;
+
     private readonly RaylibAudioBackend backend;
     private readonly VoiceClock timing;
     private float gain = 1f;
@@ -149,7 +153,7 @@ internal sealed class RaylibVoice : IAudioVoice
         block = new float[blockFrames * renderer.Channels];
         Raylib.SetAudioStreamBufferSizeDefault(blockFrames);
         stream = Raylib.LoadAudioStream((uint)renderer.SampleRate, 32, (uint)renderer.Channels);
-        Raylib.SetAudioStreamVolume(stream, gain);
+        Raylib.SetAudioStreamVolume(stream, gain * CentrePanCompensation);
         renderer.LowpassHz = lowpassHz;
         return true;
     }
@@ -266,7 +270,7 @@ internal sealed class RaylibVoice : IAudioVoice
             return;
         }
 
-        Raylib.SetAudioStreamVolume(stream, newGain);
+        Raylib.SetAudioStreamVolume(stream, newGain * CentrePanCompensation);
         renderer.LowpassHz = newLowpassHz;
     }
 
