@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;
+using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Audio;
@@ -31,7 +32,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         thread = new Thread(Run) { IsBackground = true, Name = "Audio device" };
     }
 
-    public bool IsAudible => true;
+    public bool IsAvailable => true;
 
     /// <summary>
     /// Opens the default sound device. Without one the reader still runs: the warning goes to

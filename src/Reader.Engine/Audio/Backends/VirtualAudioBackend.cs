@@ -1,3 +1,5 @@
+using Reader.Engine.Hosting;
+
 namespace Reader.Engine.Audio.Backends;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class VirtualAudioBackend(Func<double> clock, bool audible = true)
     private readonly List<VirtualVoice> voices = [];
 
     /// <summary>True for tests that stand in for a device; false for the silent fallback.</summary>
-    public bool IsAudible => audible;
+    public bool IsAvailable => audible;
 
     /// <summary>Voices not yet disposed, in creation order.</summary>
     public IReadOnlyList<VirtualVoice> Voices => voices;

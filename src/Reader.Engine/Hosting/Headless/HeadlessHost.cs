@@ -1,4 +1,5 @@
 using System.Numerics;
+using Reader.Engine.Audio.Backends;
 using Reader.Engine.Logging;
 
 namespace Reader.Engine.Hosting.Headless;
@@ -45,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
             Input = Input,
             Window = Window,
             Os = Os,
-            Audio = options.Audio ?? new NullAudioBackend(),
+            Audio = options.Audio ?? new VirtualAudioBackend(() => Clock.Seconds),
         };
         Settings = new EngineSettings
         {
@@ -69,6 +70,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessInput Input { get; }
 
     public HeadlessOsServices Os { get; }
+
+    /// <summary>The virtual sound device (unless the test supplied another backend): every voice, its time and its gain.</summary>
+    public VirtualAudioBackend? Audio => Core.Host.Audio as VirtualAudioBackend;
 
     public string DataPath => Settings.DataPath;
 

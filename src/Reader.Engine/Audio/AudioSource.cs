@@ -1,0 +1,193 @@
+using Reader.Engine.Logging;
+
+namespace Reader.Engine.Audio;
+
+/// <summary>
+/// Plays a clip into a mixer group. The source asks its group for the gain and filter every
+/// frame and hands them to its voice, so volume changes and snapshot transitions reach
+/// sounds that are already playing.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private AudioClip? clip;
+    private AudioMixerGroup? output;
+    private IAudioVoice? voice;
+    private float pendingTime;
+    private bool loop;
+    private float volume = 1f;
+    private bool mute;
+    private bool pausedByDisable;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value)
+            {
+                return;
+            }
+
+            // A voice belongs to one clip: a new clip starts stopped, at its beginning.
+            ReleaseVoice();
+            clip = value;
+            pendingTime = 0;
+        }
+    }
+
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => output;
+        set
+        {
+            output = value;
+            PushMix();
+        }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (voice is not null)
+            {
+                voice.Loop = value;
+            }
+        }
+    }
+
+    /// <summary>The source's own level, 0 to 1, on top of its group's.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            PushMix();
+        }
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            PushMix();
+        }
+    }
+
+    /// <summary>Play position in seconds. Set before <see cref="Play"/> to start part-way; NaN and negatives mean the start.</summary>
+    public float Time
+    {
+        get => voice is null ? pendingTime : (float)voice.Time;
+        set
+        {
+            var t = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (voice is null)
+            {
+                pendingTime = t;
+            }
+            else
+            {
+                voice.Time = t;
+            }
+        }
+    }
+
+    /// <summary>Playing and not paused; false once a non-looping clip has played to its end.</summary>
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    public bool IsPaused => voice?.IsPaused ?? false;
+
+    /// <summary>The gain last handed to the voice, linear (for diagnostics and tests).</summary>
+    public float EffectiveGain { get; private set; }
+
+    /// <summary>Starts the clip from <see cref="Time"/>; a source already playing or paused starts over.</summary>
+    public void Play()
+    {
+        ThrowIfDestroyed();
+        if (clip is null)
+        {
+            Log.Warning($"AudioSource on '{GameObject.Path}' has no clip to play.");
+            return;
+        }
+
+        if (voice is null)
+        {
+            // Loop first: it decides whether a start past the end wraps or ends.
+            voice = AudioOutput.Backend.CreateVoice(clip);
+            voice.Loop = loop;
+            voice.Time = pendingTime;
+        }
+        else if (voice.IsPlaying || voice.IsPaused)
+        {
+            voice.Time = 0;
+        }
+
+        pausedByDisable = false;
+        PushMix();
+        voice.Play();
+    }
+
+    /// <summary>Stops and rewinds to the start.</summary>
+    public void Stop()
+    {
+        pausedByDisable = false;
+        voice?.Stop();
+        pendingTime = 0;
+    }
+
+    public void Pause() => voice?.Pause();
+
+    /// <summary>Ends a pause; a source that was never started stays silent.</summary>
+    public void UnPause()
+    {
+        pausedByDisable = false;
+        voice?.Resume();
+    }
+
+    protected override void OnEnable()
+    {
+        if (pausedByDisable)
+        {
+            pausedByDisable = false;
+            voice?.Resume();
+        }
+    }
+
+    protected override void LateUpdate() => PushMix();
+
+    protected override void OnDisable()
+    {
+        // Hiding an object holds its sound where it is rather than losing the position.
+        if (voice is { IsPlaying: true })
+        {
+            voice.Pause();
+            pausedByDisable = true;
+        }
+    }
+
+    protected override void OnDestroy() => ReleaseVoice();
+
+    private void PushMix()
+    {
+        if (voice is null)
+        {
+            return;
+        }
+
+        var gain = mute ? 0f : volume * (output?.Gain ?? 1f);
+        EffectiveGain = gain;
+        voice.SetMix(gain, output?.LowpassHz ?? Mixing.GroupSettings.OpenLowpassHz);
+    }
+
+    private void ReleaseVoice()
+    {
+        voice?.Dispose();
+        voice = null;
+        pausedByDisable = false;
+    }
+}

@@ -1,0 +1,133 @@
+using Reader.Engine.Audio;
+using Reader.Engine.Audio.Mixing;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Engine.Tests.Audio;
+
+[Collection(EngineCollection.Name)]
+public sealed class AudioSourceTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly AudioMixer mixer;
+    private readonly AudioClip clip = AudioClip.FromSamples("tone", new float[44100 * 4], 1, 44100);
+
+    public AudioSourceTests()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json");
+        mixer = MixerFile.Parse("ReaderMixer", File.ReadAllText(path), AudioOutput.Clock);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private AudioSource Source(string group = "MusicBackgroundGroup", bool loop = false)
+    {
+        var source = new GameObject("Sound").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.OutputAudioMixerGroup = mixer.FindGroup(group);
+        source.Loop = loop;
+        return source;
+    }
+
+    [Fact]
+    public void A_source_started_part_way_keeps_time_with_the_frames_and_ends_with_its_clip()
+    {
+        var source = Source();
+        source.Time = 2.5f;
+        source.Play();
+
+        Assert.Equal(2.5f, source.Time);
+        host.Step(30);
+        Assert.Equal(3.5f, source.Time, 3);
+        Assert.True(source.IsPlaying);
+
+        host.Step(31);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(4f, source.Time);
+    }
+
+    [Fact]
+    public void The_voice_gets_its_group_and_master_levels_and_follows_a_snapshot_transition()
+    {
+        var source = Source();
+        source.Play();
+        var voice = Assert.Single(host.Audio!.Voices);
+
+        mixer.SetFloat("MusicVolume", -16f);
+        mixer.SetFloat("Sounds", -3f);
+        host.Step();
+        Assert.Equal(-19f, voice.GainDb, 3);
+        Assert.Equal(GroupSettings.OpenLowpassHz, voice.LowpassHz);
+
+        mixer.FindSnapshot("Paused")!.TransitionTo(1f);
+        host.StepSeconds(1);
+        Assert.Equal(-27f, voice.GainDb, 3);
+        Assert.Equal(900f, voice.LowpassHz, 1);
+
+        mixer.SetFloat("Sounds", -80f);
+        host.Step();
+        Assert.Equal(0f, voice.Gain);
+    }
+
+    [Fact]
+    public void Pause_holds_the_position_and_hiding_the_object_pauses_until_it_shows_again()
+    {
+        var source = Source(loop: true);
+        source.Play();
+        host.Step(15);
+
+        source.Pause();
+        host.Step(30);
+        Assert.Equal(0.5f, source.Time, 3);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+
+        source.GameObject.SetActive(false);
+        host.Step(30);
+        Assert.Equal(0.5f, source.Time, 3);
+        source.GameObject.SetActive(true);
+        host.Step(15);
+        Assert.Equal(1.0f, source.Time, 3);
+    }
+
+    [Fact]
+    public void Unpausing_a_source_that_never_played_keeps_it_silent_and_stop_rewinds()
+    {
+        var source = Source();
+        source.UnPause();
+        host.Step(5);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        host.Step(5);
+        source.Stop();
+        Assert.Equal((0f, false), (source.Time, source.IsPlaying));
+    }
+
+    [Fact]
+    public void Destroying_the_object_releases_its_voice()
+    {
+        var source = Source();
+        source.Play();
+        Assert.Single(host.Audio!.Voices);
+
+        EngineObject.Destroy(source.GameObject);
+        host.Step();
+
+        Assert.Empty(host.Audio!.Voices);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(9f, 1f)] // a loop of four seconds: nine seconds in is one second in
+    public void Positions_from_outside_are_made_safe(float position, float expected)
+    {
+        var source = Source(loop: true);
+        source.Time = position;
+        source.Play();
+
+        Assert.Equal(expected, source.Time, 3);
+        Assert.True(source.IsPlaying);
+    }
+}
