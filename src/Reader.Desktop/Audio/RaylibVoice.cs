@@ -31,7 +31,7 @@ internal sealed class RaylibVoice : IAudioVoice
     private float[] block = [];
     private int blockFrames;
     private bool streaming;
-    private bool devicePaused;
+    private volatile bool devicePaused;
     private int blocksAfterEnd;
     private int blocksFed;
 
@@ -80,6 +80,9 @@ internal sealed class RaylibVoice : IAudioVoice
 
     /// <summary>Blocks handed to the device so far (read by diagnostics; written on the sound thread).</summary>
     public int BlocksFed => Volatile.Read(ref blocksFed);
+
+    /// <summary>The sound thread has carried out a pause (for diagnostics).</summary>
+    public bool IsPausedOnDevice => devicePaused;
 
     public void Play()
     {

@@ -26,7 +26,7 @@ public class RaylibAudioBackendTests
         WaitUntil(() => music.BlocksFed > 4 && speech.BlocksFed > 2);
 
         music.Pause();
-        Thread.Sleep(50);
+        WaitUntil(() => music.IsPausedOnDevice);
         var fedWhilePaused = music.BlocksFed;
         Thread.Sleep(100);
         Assert.Equal(fedWhilePaused, music.BlocksFed);
