@@ -1,0 +1,33 @@
+using Reader.Engine;
+
+/// <summary>
+/// The reader's usage-statistics front. By default events are kept on this machine, one JSON
+/// line each in the data folder; nothing is sent anywhere.
+/// </summary>
+public static class UsageStatistics
+{
+    public const string FILE_NAME = "UsageEvents.jsonl";
+
+    private static IUsageStatisticsReporter? reporter;
+
+    static UsageStatistics() => ReaderStaticReset.Register(() => reporter = null);
+
+    /// <summary>Replaces the reporter (tests, another host); null returns to the default file.</summary>
+    public static IUsageStatisticsReporter? Reporter
+    {
+        get => reporter;
+        set => reporter = value;
+    }
+
+    public static void Report(string eventName, IReadOnlyDictionary<string, string> parameters)
+    {
+        var target = reporter ?? DefaultReporter();
+        target?.Report(eventName, parameters);
+    }
+
+    private static JsonLinesUsageStatisticsReporter? DefaultReporter()
+    {
+        var dataPath = EngineCore.Current?.Settings.DataPath;
+        return dataPath is null ? null : new JsonLinesUsageStatisticsReporter(Path.Combine(dataPath, FILE_NAME));
+    }
+}
