@@ -20,10 +20,10 @@ public static class Body
         using var skin = Paints.Shaded(Paints.Vertical(600, 790, look.Skin.Darker(0.18f), look.Skin.Darker(0.05f)));
         canvas.DrawPath(neck, skin);
         // The chin's shadow on the neck.
-        using var shadow = Paints.Soft(look.Skin.Darker(0.35f).Alpha(0.6f), 10);
+        using var shadow = Paints.Soft(look.Skin.Darker(0.25f).Alpha(0.5f), 12);
         canvas.Save();
         canvas.ClipPath(neck, antialias: true);
-        canvas.DrawOval(cx, 650, 80, 40, shadow);
+        canvas.DrawOval(cx, 625, 70, 32, shadow);
         canvas.Restore();
         using var line = Paints.Stroke(Outline, 2.5f);
         canvas.DrawLine(cx - 50, 600, cx - 54, 760, line);

@@ -18,8 +18,8 @@ public static class Eyes
 
     private static void One(SKCanvas canvas, HeroLook look, Expression e, SKPoint at, float side)
     {
-        const float halfWidth = 48;
-        var h = 38 * e.Openness;
+        const float halfWidth = 50;
+        var h = 42 * e.Openness;
         var inner = new SKPoint(at.X - side * halfWidth * 0.92f, at.Y + 4);
         var outer = new SKPoint(at.X + side * halfWidth, at.Y - 6);
 
@@ -37,8 +37,8 @@ public static class Eyes
         canvas.Save();
         canvas.ClipPath(white, antialias: true);
         var iris = new SKPoint(at.X + e.GazeX, at.Y + 2 + e.GazeY);
-        var rx = 27 * e.IrisScale;
-        var ry = 33 * e.IrisScale;
+        var rx = 28 * e.IrisScale;
+        var ry = 36 * e.IrisScale;
         using (var irisPaint = Paints.Shaded(Paints.Vertical(iris.Y - ry, iris.Y + ry, look.EyeColor.Darker(0.55f), look.EyeColor.Darker(0.1f), look.EyeColor.Lighter(0.35f))))
         {
             canvas.DrawOval(iris, new SKSize(rx, ry), irisPaint);
