@@ -1,5 +1,3 @@
-using Reader.Engine.Hosting;
-
 /// <summary>
 /// The process-wide table of the bus and the checks every front runs before it touches it.
 /// Each event name keeps its listeners in registration order; all of them share one delegate type,
@@ -11,7 +9,7 @@ public static class MessengerInternal
 
     internal static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
 
-    static MessengerInternal() => EngineStatics.ResetHooks.Add(Reset);
+    static MessengerInternal() => ReaderStaticReset.Register(Reset);
 
     /// <summary>Registers <paramref name="callback"/>; an empty (null) callback only creates the entry.</summary>
     public static void AddListener(string eventType, Delegate? callback)
