@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Reader.Engine;
 
 namespace Reader.Desktop;
 
@@ -6,25 +6,35 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var (options, error) = DesktopOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return ExitCodes.BadArguments;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{ReaderInfo.AppName} {typeof(Program).Assembly.GetName().Version} (engine {EngineInfo.Version})");
+            return ExitCodes.Ok;
+        }
+
         // Opening a window without a display crashes the native library, so check first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Console.Error.WriteLine("No display: set DISPLAY (for example run under xvfb-run) to open the reader's window.");
-            return 2;
+            Console.Error.WriteLine(
+                "The reader needs a display, and none was found (DISPLAY and WAYLAND_DISPLAY are not set). "
+                + "Start it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Reader.Desktop");
+            return ExitCodes.NoDisplay;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, ReaderInfo.AppName);
-        Raylib.SetTargetFPS(30);
-        while (!Raylib.WindowShouldClose())
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(18, 20, 32, 255));
-            Raylib.EndDrawing();
-        }
-
-        Raylib.CloseWindow();
-        return 0;
+        return DesktopApp.Run(options);
     }
 }

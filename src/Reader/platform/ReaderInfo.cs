@@ -2,4 +2,11 @@
 public static class ReaderInfo
 {
     public const string AppName = "story-reader";
+
+    public const string TitleRu = "Маяк Морвена";
+
+    public const string TitleEn = "The Lighthouse of Morvane";
+
+    /// <summary>The window's title before the language is known.</summary>
+    public const string Title = TitleEn;
 }

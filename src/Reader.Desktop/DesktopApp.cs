@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Reader.Desktop.Audio;
+using Reader.Desktop.Graphics;
+using Reader.Desktop.Input;
+using Reader.Desktop.Platform;
+using Reader.Desktop.Window;
+using Reader.Engine;
+using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
+
+namespace Reader.Desktop;
+
+/// <summary>The window, the engine and the frame loop, from start to the last frame.</summary>
+internal static class DesktopApp
+{
+    public const int DefaultFps = 30;
+
+    public static int Run(DesktopOptions options)
+    {
+        var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
+        if (DataFolder.CheckWritable(dataPath) is { } problem)
+        {
+            Console.Error.WriteLine(
+                $"The reader cannot keep its settings and saves in {dataPath}: {problem}. "
+                + "Choose another folder with --data-dir DIR.");
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        var logFile = new FileLogSink(Path.Combine(dataPath, "reader.log"));
+        Log.SetSinks(new StderrLogSink(), logFile);
+        var startup = Stopwatch.StartNew();
+
+        var placement = WindowPlacement.Load(dataPath);
+        if (options.WindowSize is { } size)
+        {
+            placement = placement with { Width = size.Width, Height = size.Height, Fullscreen = false };
+        }
+
+        if (options.Fullscreen is { } fullscreen)
+        {
+            placement = placement with { Fullscreen = fullscreen };
+        }
+
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var window = RaylibWindow.Open(placement, ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
+        using var graphics = new RaylibGraphicsDevice();
+        var input = new RaylibInput();
+        window.Changed += graphics.Invalidate;
+        input.KeyPressed += (key, alt) =>
+        {
+            if (key == Key.F11 || (key == Key.Enter && alt))
+            {
+                window.ToggleFullscreen();
+            }
+        };
+
+        var clock = new SystemClock();
+        using var audio = RaylibAudioBackend.Open(() => clock.Seconds);
+        var services = new HostServices
+        {
+            Clock = clock,
+            Graphics = graphics,
+            Input = input,
+            Window = window,
+            Os = new DesktopOsServices(),
+            Audio = audio,
+        };
+        var settings = new EngineSettings
+        {
+            ContentRoot = contentRoot,
+            DataPath = dataPath,
+            ApplicationName = ReaderInfo.AppName,
+        };
+
+        using var core = EngineCore.Start(services, settings);
+        var pacer = new FramePacer(options.Fps ?? DefaultFps);
+        var firstFrameReported = false;
+        while (!window.CloseRequested)
+        {
+            window.Poll();
+            core.RunFrame();
+            if (!graphics.PresentedThisFrame)
+            {
+                // Drawing polls input as it swaps buffers; an unchanged frame has to poll by itself.
+                Raylib.PollInputEvents();
+            }
+            else if (!firstFrameReported && options.MeasureStartup)
+            {
+                firstFrameReported = true;
+                Console.WriteLine($"first-frame-ms: {ProcessUptime().TotalMilliseconds:F0}");
+            }
+
+            pacer.WaitForNextFrame();
+        }
+
+        window.Placement.Save(dataPath);
+        Log.Info($"The reader closed after {startup.Elapsed.TotalMinutes:F1} minutes.");
+        Log.SetSinks(new StderrLogSink());
+        logFile.Dispose();
+        Raylib.CloseWindow();
+        return ExitCodes.Ok;
+    }
+
+    private static TimeSpan ProcessUptime() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+}

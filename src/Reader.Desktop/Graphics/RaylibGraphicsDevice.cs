@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using Reader.Engine.Hosting;
+using EngineColor = Reader.Engine.Color;
+
+namespace Reader.Desktop.Graphics;
+
+/// <summary>
+/// Draws the engine's draw list into a render texture of the window's size and shows it. The
+/// render texture is what a capture reads, so an exported picture is exactly what was on screen.
+/// </summary>
+internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    // A plain re-show of the last frame now and then repairs a window that was covered or
+    // exposed without the page changing; it costs one blit, not a redraw.
+    private const double RefreshSeconds = 0.5;
+
+    private readonly TextureCache textures = new();
+    private readonly FrameChangeDetector changes = new();
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private double lastShown = double.NegativeInfinity;
+
+    /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
+    public bool PresentedThisFrame { get; private set; }
+
+    public int FramesDrawn { get; private set; }
+
+    public int LoadedTextures => textures.Count;
+
+    /// <summary>Forces the next frame to be drawn (resize, fullscreen switch, focus change).</summary>
+    public void Invalidate() => lastShown = double.NegativeInfinity;
+
+    public void Present(DrawList frame)
+    {
+        PresentedThisFrame = false;
+        textures.BeginFrame();
+        var width = Math.Max(1, frame.Canvas.WindowWidth);
+        var height = Math.Max(1, frame.Canvas.WindowHeight);
+        var resized = EnsureTarget(width, height);
+        var changed = changes.HasChanged(frame) || resized;
+        var now = Raylib.GetTime();
+        if (!changed && now - lastShown < RefreshSeconds)
+        {
+            textures.EvictStale();
+            return;
+        }
+
+        if (changed)
+        {
+            Render(frame);
+            FramesDrawn++;
+        }
+
+        Show(width, height);
+        lastShown = now;
+        PresentedThisFrame = true;
+        textures.EvictStale();
+    }
+
+    public RgbaImage CaptureFrame()
+    {
+        if (!hasTarget)
+        {
+            return new RgbaImage(1, 1);
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+
+            // The page is opaque; translucent drawing may still have lowered the stored alpha.
+            for (var i = 3; i < bytes.Length; i += 4)
+            {
+                bytes[i] = 255;
+            }
+
+            return new RgbaImage(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private bool EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return false;
+        }
+
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+        return true;
+    }
+
+    private void Render(DrawList frame)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(frame.ClearColor));
+
+        // Separate alpha factors keep the render texture opaque where translucent quads land.
+        Rlgl.SetBlendFactorsSeparate(
+            Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+
+        var canvas = frame.Canvas;
+        Reader.Engine.Rect? clip = null;
+        foreach (var quad in frame.Quads)
+        {
+            if (quad.Clip != clip)
+            {
+                ApplyClip(quad.Clip, canvas);
+                clip = quad.Clip;
+            }
+
+            DrawQuad(quad, canvas);
+        }
+
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static void ApplyClip(Reader.Engine.Rect? clip, Reader.Engine.CanvasSpace canvas)
+    {
+        Raylib.EndScissorMode();
+        if (clip is not { } rect)
+        {
+            return;
+        }
+
+        var topLeft = canvas.CanvasToWindow(new Vector2(rect.XMin, rect.YMax));
+        var bottomRight = canvas.CanvasToWindow(new Vector2(rect.XMax, rect.YMin));
+        Raylib.BeginScissorMode(
+            (int)MathF.Floor(topLeft.X),
+            (int)MathF.Floor(topLeft.Y),
+            Math.Max(0, (int)MathF.Ceiling(bottomRight.X - topLeft.X)),
+            Math.Max(0, (int)MathF.Ceiling(bottomRight.Y - topLeft.Y)));
+    }
+
+    private void DrawQuad(in DrawQuad quad, Reader.Engine.CanvasSpace canvas)
+    {
+        // A blurred picture arrives as its own (cached) blurred texture, so blur needs nothing here.
+        var source = quad.Texture;
+        var textureId = source is null ? Rlgl.GetTextureIdDefault() : textures.Get(source).Id;
+        if (textureId == 0)
+        {
+            return;
+        }
+
+        var tl = canvas.CanvasToWindow(quad.TopLeft);
+        var bl = canvas.CanvasToWindow(quad.BottomLeft);
+        var br = canvas.CanvasToWindow(quad.BottomRight);
+        var tr = canvas.CanvasToWindow(quad.TopRight);
+        var uv0 = quad.UvTopLeft;
+        var uv1 = quad.UvBottomRight;
+        var c = ToRaylib(quad.Color);
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv0.X, uv1.Y);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv1.X, uv0.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Show(int width, int height)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+
+        // Render textures are stored upside down; a negative source height flips them back.
+        Raylib.DrawTexturePro(
+            target.Texture,
+            new Rectangle(0, 0, width, -height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Vector2.Zero,
+            0f,
+            Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static Color ToRaylib(EngineColor color) => new(
+        ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+        }
+    }
+}
