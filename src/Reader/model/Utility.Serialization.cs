@@ -1,0 +1,127 @@
+using Reader.Engine.Logging;
+using Reader.Format;
+
+/// <summary>Shared helpers of the reader; each concern adds its own part.</summary>
+public static partial class Utility
+{
+    /// <summary>Writes <paramref name="data"/> as one graph. Failures are logged and swallowed.</summary>
+    public static void BinarySerialize(object data, Stream stream)
+    {
+        TryBinarySerialize(data, stream);
+    }
+
+    /// <summary>The root of the graph in <paramref name="stream"/>, or none when it does not read.</summary>
+    public static object? BinaryDeserialize(Stream stream)
+    {
+        try
+        {
+            return NrbfReader.Read(ReadAll(stream, NrbfLimits.Default.MaxTotalBytes));
+        }
+        catch (Exception e)
+        {
+            Log.Info($"Utility.BinaryDeserialize: данные не прочитаны: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file with the graph of <paramref name="data"/>. The graph goes to a temporary file
+    /// beside it that is renamed over the old one, so a failed or interrupted write leaves the previous
+    /// file whole. A file that cannot be created throws, as does a missing folder.
+    /// </summary>
+    public static void SerializeObject(object data, string pathFileData)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(pathFileData))!;
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(pathFileData)}.{Guid.NewGuid():N}.tmp");
+        bool written;
+        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            written = TryBinarySerialize(data, stream) && TryFlush(stream);
+        }
+
+        if (!written)
+        {
+            File.Delete(temporary);
+            return;
+        }
+
+        try
+        {
+            File.Move(temporary, pathFileData, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The root of the graph in the file, or none when it does not read. A missing file throws.</summary>
+    public static object? DeserializeObject(string pathFileData)
+    {
+        using var stream = new FileStream(pathFileData, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return BinaryDeserialize(stream);
+    }
+
+    private static bool TryBinarySerialize(object data, Stream stream)
+    {
+        try
+        {
+            // The whole graph is encoded before the first byte goes out, so an object that cannot be
+            // written leaves the stream untouched.
+            var encoded = NrbfWriter.Write(data);
+            stream.Write(encoded.Written);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Info($"Utility.BinarySerialize: данные не записаны: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool TryFlush(FileStream stream)
+    {
+        try
+        {
+            stream.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Info($"Utility.SerializeObject: файл не записан: {e.Message}");
+            return false;
+        }
+    }
+
+    private static byte[] ReadAll(Stream stream, int maxBytes)
+    {
+        if (stream.CanSeek)
+        {
+            var remaining = stream.Length - stream.Position;
+            if (remaining > maxBytes)
+            {
+                throw new NrbfFormatException($"stream of {remaining} bytes exceeds the limit of {maxBytes}", 0);
+            }
+
+            var bytes = new byte[remaining];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+
+        using var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            if (copy.Length + read > maxBytes)
+            {
+                throw new NrbfFormatException($"stream exceeds the limit of {maxBytes} bytes", copy.Length);
+            }
+
+            copy.Write(buffer, 0, read);
+        }
+
+        return copy.ToArray();
+    }
+}

@@ -1,0 +1,70 @@
+namespace Reader.Format;
+
+/// <summary>
+/// One class that may stand in our files: its stored name, its library, its members in writing
+/// order, and how its objects are made and finished. Anything without a schema is refused.
+/// </summary>
+internal sealed class ClassSchema
+{
+    private Dictionary<string, int> memberIndex = [];
+
+    public ClassSchema(string wireName, Library library, SchemaShape shape, Type? clrType = null, ClassSchema? element = null)
+    {
+        WireName = wireName;
+        Library = library;
+        Shape = shape;
+        ClrType = clrType;
+        Element = element;
+        CanonicalName = TypeNames.Canonical(wireName) ?? throw new ArgumentException($"bad class name {wireName}", nameof(wireName));
+    }
+
+    /// <summary>The name this program writes.</summary>
+    public string WireName { get; }
+
+    /// <summary>The name with every library part removed; what the reader matches on.</summary>
+    public string CanonicalName { get; }
+
+    public Library Library { get; }
+
+    public SchemaShape Shape { get; }
+
+    /// <summary>The runtime type the writer recognises; none for shapes only the reader builds.</summary>
+    public Type? ClrType { get; }
+
+    /// <summary>The element class of a list or an array class.</summary>
+    public ClassSchema? Element { get; }
+
+    public MemberSchema[] Members { get; private set; } = [];
+
+    /// <summary>Makes the object (or the node that collects a list or a dictionary) without running a constructor.</summary>
+    public Func<object>? CreateTarget { get; init; }
+
+    public Action<object>? BeforeWrite { get; init; }
+
+    /// <summary>Opens a list for the writer.</summary>
+    public Func<object, ListParts>? ListAccess { get; init; }
+
+    public Action<object>? AfterRead { get; init; }
+
+    /// <summary>Enumeration values and key-value pairs stand inline and have no identity.</summary>
+    public bool IsValueType => Shape is SchemaShape.Enum or SchemaShape.KeyValuePair;
+
+    /// <summary>The class with its library, as a generic argument names it.</summary>
+    public string QualifiedName => $"{WireName}, {LibraryNames.Of(Library)}";
+
+    public ClassSchema Define(params MemberSchema[] members)
+    {
+        Members = members;
+        memberIndex = new Dictionary<string, int>(members.Length, StringComparer.Ordinal);
+        for (var i = 0; i < members.Length; i++)
+        {
+            memberIndex.Add(members[i].Name, i);
+        }
+
+        return this;
+    }
+
+    public int IndexOf(string memberName) => memberIndex.TryGetValue(memberName, out var index) ? index : -1;
+
+    public override string ToString() => WireName;
+}

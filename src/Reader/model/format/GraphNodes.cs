@@ -1,0 +1,123 @@
+namespace Reader.Format;
+
+/// <summary>
+/// Something the reader fills while records arrive and completes only after every reference is
+/// known: a list needs its array, a dictionary its pairs.
+/// </summary>
+internal interface IGraphNode
+{
+    /// <summary>The object the rest of the graph refers to.</summary>
+    object Value { get; }
+
+    void Finish(SlotBudget budget);
+}
+
+/// <summary>Collects a list's members; the list object exists from the start so references can point at it.</summary>
+internal sealed class ListNode<T> : IGraphNode
+    where T : class
+{
+    public List<T?> List { get; } = [];
+
+    public ArrayNode? Items { get; set; }
+
+    public int Size { get; set; }
+
+    public object Value => List;
+
+    public void Finish(SlotBudget budget)
+    {
+        if (Size < 0 || Size > (Items?.Length ?? 0))
+        {
+            throw new NrbfFormatException($"list of {typeof(T).Name} claims {Size} items but its array holds {Items?.Length ?? 0}");
+        }
+
+        if (Size == 0)
+        {
+            return;
+        }
+
+        // The slots past what the array really received are empty; they cost input nowhere, so they are paid for here.
+        budget.Spend(Math.Max(0, Size - Items!.Materialized));
+        List.Capacity = Size;
+        for (var i = 0; i < Size; i++)
+        {
+            var item = Items[i];
+            if (item is not null and not T)
+            {
+                throw new NrbfFormatException($"list of {typeof(T).Name} holds a {Describe(item)}");
+            }
+
+            List.Add((T?)item);
+        }
+    }
+
+    private static string Describe(object item) => item is IGraphNode node ? node.Value.GetType().Name : item.GetType().Name;
+}
+
+/// <summary>Collects a dictionary's pairs; only the pairs matter, in the order they were written.</summary>
+internal sealed class DictionaryNode : IGraphNode
+{
+    public Dictionary<string, string> Dictionary { get; } = [];
+
+    public ArrayNode? Pairs { get; set; }
+
+    public object Value => Dictionary;
+
+    public void Finish(SlotBudget budget)
+    {
+        if (Pairs is null)
+        {
+            return;
+        }
+
+        Dictionary.EnsureCapacity(Pairs.Materialized);
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            if (Pairs[i] is not KeyValueNode { Key: { } key } pair)
+            {
+                throw new NrbfFormatException($"dictionary entry {i} is not a key-value pair with a key");
+            }
+
+            if (!Dictionary.TryAdd(key, pair.Value!))
+            {
+                throw new NrbfFormatException($"dictionary holds the key \"{key}\" twice");
+            }
+        }
+    }
+}
+
+/// <summary>One inline key-value pair of a dictionary's array.</summary>
+internal sealed class KeyValueNode
+{
+    public string? Key { get; set; }
+
+    public string? Value { get; set; }
+}
+
+/// <summary>A member-less platform object whose class means nothing here (a dictionary's key comparer).</summary>
+internal sealed class OpaqueObject
+{
+    public OpaqueObject(string className) => ClassName = className;
+
+    public string ClassName { get; }
+}
+
+/// <summary>
+/// Pays for array and list slots that no input byte stands behind, so a few bytes claiming
+/// millions of empty slots cannot make the reader allocate them.
+/// </summary>
+internal sealed class SlotBudget
+{
+    private long remaining;
+
+    public SlotBudget(long slots) => remaining = slots;
+
+    public void Spend(long slots)
+    {
+        remaining -= slots;
+        if (remaining < 0)
+        {
+            throw new NrbfFormatException("arrays claim more slots than the input can back");
+        }
+    }
+}

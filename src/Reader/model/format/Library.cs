@@ -1,0 +1,9 @@
+namespace Reader.Format;
+
+/// <summary>Where a class lives. Platform classes travel without a library record.</summary>
+internal enum Library : byte
+{
+    Platform,
+    ModelBook,
+    Application,
+}

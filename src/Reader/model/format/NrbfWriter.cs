@@ -1,0 +1,350 @@
+using System.Runtime.InteropServices;
+
+namespace Reader.Format;
+
+/// <summary>
+/// Writes one object graph the way the platform's own formatter lays it out: the root first,
+/// every referenced object after it as a record of its own in the order first met, a class's
+/// member names and types only on its first object, strings in place on first use.
+/// </summary>
+internal sealed class NrbfWriter
+{
+    private readonly ByteSink sink;
+    private readonly TimeZoneInfo zone;
+    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<(object Value, int Id)> queue = new();
+    private readonly Dictionary<ClassSchema, int> layoutIds = [];
+    private readonly int[] libraryIds = new int[3];
+    private int nextId = 1;
+
+    private NrbfWriter(ByteSink sink, TimeZoneInfo zone)
+    {
+        this.sink = sink;
+        this.zone = zone;
+    }
+
+    /// <summary>Encodes the graph of <paramref name="root"/>; throws <see cref="NrbfFormatException"/> for an object it cannot write.</summary>
+    public static ByteSink Write(object root, TimeZoneInfo? zone = null)
+    {
+        var sink = new ByteSink();
+        new NrbfWriter(sink, zone ?? TimeZoneInfo.Local).WriteGraph(root);
+        return sink;
+    }
+
+    private void WriteGraph(object root)
+    {
+        var rootId = nextId++;
+        ids.Add(root, rootId);
+        sink.WriteByte((byte)RecordType.SerializedStreamHeader);
+        sink.WriteInt32(rootId);
+        sink.WriteInt32(-1);
+        sink.WriteInt32(1);
+        sink.WriteInt32(0);
+
+        WriteObject(root, rootId);
+        while (queue.TryDequeue(out var next))
+        {
+            WriteObject(next.Value, next.Id);
+        }
+
+        sink.WriteByte((byte)RecordType.MessageEnd);
+    }
+
+    private void WriteObject(object value, int id)
+    {
+        switch (value)
+        {
+            case ListArray array:
+                WriteListArray(array, id);
+                return;
+            case PairArray pairs:
+                WritePairArray(pairs, id);
+                return;
+            case ComparerStandIn:
+                WriteClassHeader(Schemas.StringComparerClass, id);
+                return;
+        }
+
+        var schema = Schemas.For(value.GetType()) ?? throw new NrbfFormatException($"objects of type {value.GetType()} cannot be written");
+        switch (schema.Shape)
+        {
+            case SchemaShape.List:
+                WriteList(schema, value, id);
+                break;
+            case SchemaShape.Dictionary:
+                WriteDictionary((Dictionary<string, string>)value, id);
+                break;
+            case SchemaShape.Plain:
+                schema.BeforeWrite?.Invoke(value);
+                WriteClassHeader(schema, id);
+                foreach (var member in schema.Members)
+                {
+                    WriteMember(value, member);
+                }
+
+                break;
+            default:
+                throw new NrbfFormatException($"a {schema} cannot be written on its own");
+        }
+    }
+
+    private void WriteMember(object owner, MemberSchema member)
+    {
+        switch (member.Kind)
+        {
+            case MemberKind.Boolean:
+                sink.WriteByte(member.GetBoolean!(owner) ? (byte)1 : (byte)0);
+                break;
+            case MemberKind.Int32:
+                sink.WriteInt32(member.GetInt32!(owner));
+                break;
+            case MemberKind.Single:
+                sink.WriteInt32(BitConverter.SingleToInt32Bits(member.GetSingle!(owner)));
+                break;
+            case MemberKind.DateTime:
+                sink.WriteInt64((long)DateTimeCodec.Encode(member.GetDateTime!(owner), zone));
+                break;
+            case MemberKind.String:
+                WriteString(member.GetString!(owner));
+                break;
+            case MemberKind.Enum:
+                // Enumeration values are inline value records; such records take negative ids.
+                WriteClassHeader(member.WireClass!, -nextId++);
+                sink.WriteInt32(member.GetInt32!(owner));
+                break;
+            case MemberKind.Reference:
+                WriteReference(member.GetReference!(owner));
+                break;
+        }
+    }
+
+    private void WriteString(string? value)
+    {
+        if (value is null)
+        {
+            sink.WriteByte((byte)RecordType.ObjectNull);
+            return;
+        }
+
+        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, value, out var seen);
+        if (seen)
+        {
+            sink.WriteRecordAndId(RecordType.MemberReference, id);
+            return;
+        }
+
+        id = nextId++;
+        sink.WriteRecordAndId(RecordType.BinaryObjectString, id);
+        sink.WriteLengthPrefixed(value);
+    }
+
+    private void WriteReference(object? value)
+    {
+        if (value is null)
+        {
+            sink.WriteByte((byte)RecordType.ObjectNull);
+            return;
+        }
+
+        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, value, out var seen);
+        if (!seen)
+        {
+            id = nextId++;
+            queue.Enqueue((value, id));
+        }
+
+        sink.WriteRecordAndId(RecordType.MemberReference, id);
+    }
+
+    /// <summary>A reference to an object that exists only in the stream (a list's array, a dictionary's pairs).</summary>
+    private void WriteStandIn(object standIn)
+    {
+        var id = nextId++;
+        queue.Enqueue((standIn, id));
+        sink.WriteRecordAndId(RecordType.MemberReference, id);
+    }
+
+    private void WriteList(ClassSchema schema, object list, int id)
+    {
+        var parts = schema.ListAccess!(list);
+        WriteClassHeader(schema, id);
+        WriteStandIn(new ListArray(schema.Element!, parts.Items, parts.Capacity));
+        sink.WriteInt32(parts.Items.Count);
+        sink.WriteInt32(parts.Version);
+    }
+
+    private void WriteListArray(ListArray array, int id)
+    {
+        var element = array.Element;
+        EnsureLibrary(element.Library);
+        WriteArrayHeader(id, array.Capacity);
+        if (element.Library == Library.Platform)
+        {
+            sink.WriteByte((byte)BinaryType.SystemClass);
+            sink.WriteLengthPrefixed(element.WireName);
+        }
+        else
+        {
+            sink.WriteByte((byte)BinaryType.Class);
+            sink.WriteLengthPrefixed(element.WireName);
+            sink.WriteInt32(libraryIds[(int)element.Library]);
+        }
+
+        var empty = 0;
+        var items = array.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is null)
+            {
+                empty++;
+                continue;
+            }
+
+            WriteEmptySlots(empty);
+            empty = 0;
+            WriteReference(item);
+        }
+
+        WriteEmptySlots(empty + array.Capacity - items.Count);
+    }
+
+    private void WriteDictionary(Dictionary<string, string> dictionary, int id)
+    {
+        WriteClassHeader(Schemas.StringDictionary, id);
+        sink.WriteInt32(PlatformInternals<string, string>.DictionaryVersion(dictionary));
+        WriteStandIn(ComparerStandIn.Instance);
+        if (dictionary.Count == 0)
+        {
+            // An empty table with buckets would ask other readers for pairs that an empty reference does not give.
+            sink.WriteInt32(0);
+            sink.WriteByte((byte)RecordType.ObjectNull);
+            return;
+        }
+
+        sink.WriteInt32(dictionary.EnsureCapacity(0));
+        WriteStandIn(new PairArray(dictionary));
+    }
+
+    private void WritePairArray(PairArray pairs, int id)
+    {
+        WriteArrayHeader(id, pairs.Dictionary.Count);
+        sink.WriteByte((byte)BinaryType.SystemClass);
+        sink.WriteLengthPrefixed(Schemas.KeyValuePair.WireName);
+        foreach (var (key, value) in pairs.Dictionary)
+        {
+            WriteClassHeader(Schemas.KeyValuePair, -nextId++);
+            WriteString(key);
+            WriteString(value);
+        }
+    }
+
+    private void WriteArrayHeader(int id, int length)
+    {
+        sink.WriteRecordAndId(RecordType.BinaryArray, id);
+        sink.WriteByte(0); // single dimension
+        sink.WriteInt32(1);
+        sink.WriteInt32(length);
+    }
+
+    private void WriteEmptySlots(int count)
+    {
+        if (count <= 2)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                sink.WriteByte((byte)RecordType.ObjectNull);
+            }
+        }
+        else if (count <= 255)
+        {
+            sink.WriteByte((byte)RecordType.ObjectNullMultiple256);
+            sink.WriteByte((byte)count);
+        }
+        else
+        {
+            sink.WriteRecordAndId(RecordType.ObjectNullMultiple, count);
+        }
+    }
+
+    /// <summary>A full class record on the first object of a class, a pointer to it on every later one.</summary>
+    private void WriteClassHeader(ClassSchema schema, int id)
+    {
+        ref var layoutId = ref CollectionsMarshal.GetValueRefOrAddDefault(layoutIds, schema, out var seen);
+        if (seen)
+        {
+            sink.WriteRecordAndId(RecordType.ClassWithId, id);
+            sink.WriteInt32(layoutId);
+            return;
+        }
+
+        layoutId = id;
+        var members = schema.Members;
+        EnsureLibrary(schema.Library);
+        foreach (var member in members)
+        {
+            if (member.WireClass is { } type)
+            {
+                EnsureLibrary(type.Library);
+            }
+        }
+
+        var isPlatform = schema.Library == Library.Platform;
+        sink.WriteRecordAndId(isPlatform ? RecordType.SystemClassWithMembersAndTypes : RecordType.ClassWithMembersAndTypes, id);
+        sink.WriteLengthPrefixed(schema.WireName);
+        sink.WriteInt32(members.Length);
+        foreach (var member in members)
+        {
+            sink.WriteLengthPrefixed(member.Name);
+        }
+
+        foreach (var member in members)
+        {
+            sink.WriteByte((byte)member.WireType);
+        }
+
+        foreach (var member in members)
+        {
+            switch (member.WireType)
+            {
+                case BinaryType.Primitive:
+                    sink.WriteByte((byte)member.Primitive);
+                    break;
+                case BinaryType.SystemClass:
+                    sink.WriteLengthPrefixed(member.WireClass!.WireName);
+                    break;
+                case BinaryType.Class:
+                    sink.WriteLengthPrefixed(member.WireClass!.WireName);
+                    sink.WriteInt32(libraryIds[(int)member.WireClass.Library]);
+                    break;
+            }
+        }
+
+        if (!isPlatform)
+        {
+            sink.WriteInt32(libraryIds[(int)schema.Library]);
+        }
+    }
+
+    private void EnsureLibrary(Library library)
+    {
+        if (library == Library.Platform || libraryIds[(int)library] != 0)
+        {
+            return;
+        }
+
+        var id = nextId++;
+        libraryIds[(int)library] = id;
+        sink.WriteRecordAndId(RecordType.BinaryLibrary, id);
+        sink.WriteLengthPrefixed(LibraryNames.Of(library));
+    }
+
+    private sealed record ListArray(ClassSchema Element, System.Collections.IList Items, int Capacity);
+
+    private sealed record PairArray(Dictionary<string, string> Dictionary);
+
+    private sealed class ComparerStandIn
+    {
+        public static readonly ComparerStandIn Instance = new();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+
+namespace Reader.Format;
+
+/// <summary>
+/// The change counters of the platform collections, which their own serialization writes and
+/// which other readers of our files expect to find as whole numbers.
+/// </summary>
+internal static class PlatformInternals<T>
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    public static extern ref int ListVersion(List<T> list);
+}
+
+internal static class PlatformInternals<TKey, TValue>
+    where TKey : notnull
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    public static extern ref int DictionaryVersion(Dictionary<TKey, TValue> dictionary);
+}
+
+/// <summary>What the writer needs of a list: its items, the length of its backing array, its change counter.</summary>
+internal readonly record struct ListParts(System.Collections.IList Items, int Capacity, int Version);
