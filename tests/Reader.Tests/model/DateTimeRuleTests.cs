@@ -14,7 +14,7 @@ public class DateTimeRuleTests
         var saved = Fixtures.Content(new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local));
 
         var bytes = NrbfWriter.Write(saved, PlusThree).Written.ToArray();
-        var read = (Content)NrbfReader.Read(bytes, zone: PlusThree);
+        var read = (global::Content)NrbfReader.Read(bytes, zone: PlusThree);
 
         var stored = new byte[8];
         BinaryPrimitives.WriteUInt64LittleEndian(stored, (ulong)new DateTime(2020, 1, 1, 9, 0, 0).Ticks | (2UL << 62));

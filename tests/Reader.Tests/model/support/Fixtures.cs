@@ -50,7 +50,7 @@ internal static class Fixtures
         return book;
     }
 
-    public static Content Content(DateTime? date = null) => new()
+    public static global::Content Content(DateTime? date = null) => new()
     {
         indexScenarioInStackScenarios = 1,
         indexSituationInScenario = 0,
@@ -69,11 +69,11 @@ internal static class Fixtures
         },
     };
 
-    public static List<Content> History() => new(5)
+    public static List<global::Content> History() => new(5)
     {
         Content(),
         Content(new DateTime(2023, 12, 31, 23, 59, 59, DateTimeKind.Unspecified)),
-        new() { indexFrameInScene = 7, dumpSongs = null, dateTime = new DateTime(2021, 3, 4, 5, 6, 7, DateTimeKind.Local) },
+        new global::Content { indexFrameInScene = 7, dumpSongs = null, dateTime = new DateTime(2021, 3, 4, 5, 6, 7, DateTimeKind.Local) },
     };
 
     public static Dictionary<string, string> Gallery()
@@ -95,7 +95,7 @@ internal static class Fixtures
         "history" => History(),
         "gallery" => Gallery(),
         "empty gallery" => new Dictionary<string, string>(),
-        "empty history" => new List<Content>(),
+        "empty history" => new List<global::Content>(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
