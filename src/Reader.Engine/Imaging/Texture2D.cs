@@ -1,3 +1,4 @@
+using Reader.Engine.Hosting;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -8,9 +9,9 @@ namespace Reader.Engine.Imaging;
 /// native size is known without a window; a device uploads the pixels when it first draws
 /// the picture and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : ITextureSource
 {
-    private static int nextId;
+    private static long nextId;
     private static readonly Lazy<Texture2D> WhiteTexture = new(() => Solid("White", 4, 4, 255, 255, 255, 255));
 
     private byte[] pixels;
@@ -37,7 +38,7 @@ public sealed class Texture2D
 
     public string Name { get; }
 
-    public int Id { get; }
+    public long Id { get; }
 
     public int Width { get; }
 

@@ -1,10 +1,12 @@
+using Reader.Engine.Hosting;
+
 namespace Reader.Engine.Text;
 
 /// <summary>One texture of a glyph atlas, packed in shelves (rows of glyphs of similar height).</summary>
-public sealed class GlyphAtlasPage
+public sealed class GlyphAtlasPage : ITextureSource
 {
     private const int Padding = 2;
-    private static int nextId = 1_000_000;
+    private static long nextId = 1L << 40;
 
     private readonly List<(int Y, int Height, int NextX)> shelves = [];
     private byte[] pixels;
@@ -21,7 +23,7 @@ public sealed class GlyphAtlasPage
 
     public string Name { get; }
 
-    public int Id { get; }
+    public long Id { get; }
 
     public int Width { get; }
 

@@ -14,11 +14,11 @@ public enum TextAlignment
     BottomRight,
 }
 
-internal static class TextAlignmentExtensions
+public static class TextAlignmentExtensions
 {
     /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
-    public static float HorizontalFactor(this TextAlignment alignment) => (int)alignment % 3 * 0.5f;
+    public static float HorizontalFactorOf(this TextAlignment alignment) => (int)alignment % 3 * 0.5f;
 
     /// <summary>0 for top, 0.5 for middle, 1 for bottom.</summary>
-    public static float VerticalFactor(this TextAlignment alignment) => (int)alignment / 3 * 0.5f;
+    public static float VerticalFactorOf(this TextAlignment alignment) => (int)alignment / 3 * 0.5f;
 }

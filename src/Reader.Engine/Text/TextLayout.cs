@@ -278,8 +278,8 @@ public static class TextLayout
     /// <summary>Moves lines into place; the horizontal offset of each line is left in its Width for the caller.</summary>
     private static void Align(TextLineInfo[] lines, List<TextPageInfo> pages, in TextLayoutSettings settings, int truncatedFromLine)
     {
-        var horizontal = settings.Alignment.HorizontalFactor();
-        var vertical = settings.Alignment.VerticalFactor();
+        var horizontal = settings.Alignment.HorizontalFactorOf();
+        var vertical = settings.Alignment.VerticalFactorOf();
         foreach (var page in pages)
         {
             if (lines.Length == 0)

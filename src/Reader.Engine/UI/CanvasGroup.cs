@@ -1,0 +1,58 @@
+namespace Reader.Engine.UI;
+
+/// <summary>Fades a whole subtree and decides whether input reaches it or its controls work.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Controls below work (when false, they look and act disabled).</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Graphics below take the pointer (when false, presses pass through to what lies behind).</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Groups above this one no longer apply below it.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    internal UiState Apply(UiState state)
+    {
+        var start = IgnoreParentGroups ? state with { Alpha = 1f, BlocksRaycasts = true, Interactable = true } : state;
+        return start with
+        {
+            Alpha = start.Alpha * Alpha,
+            BlocksRaycasts = start.BlocksRaycasts && BlocksRaycasts,
+            Interactable = start.Interactable && Interactable,
+        };
+    }
+
+    /// <summary>Whether the groups from this object up allow its controls to work.</summary>
+    internal static bool AllowsInteraction(GameObject gameObject)
+    {
+        for (var t = gameObject.TransformUnchecked; t is not null; t = t.ParentUnchecked)
+        {
+            foreach (var component in t.GameObjectUnchecked.ComponentList)
+            {
+                if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+                {
+                    if (!group.Interactable)
+                    {
+                        return false;
+                    }
+
+                    if (group.IgnoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+}

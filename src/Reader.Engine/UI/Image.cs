@@ -1,0 +1,135 @@
+using System.Numerics;
+using Reader.Engine.Hosting;
+using Reader.Engine.Imaging;
+
+namespace Reader.Engine.UI;
+
+/// <summary>
+/// Shows a picture (or, without one, a solid colour) in its rectangle. With the blur material
+/// it shows the picture's blurred copy, made once per picture.
+/// </summary>
+public sealed class Image : Graphic
+{
+    [NonSerialized]
+    private Sprite? overrideSprite;
+
+    public Sprite? Sprite { get; set; }
+
+    public DrawMaterial Material { get; set; } = DrawMaterial.None;
+
+    /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>Width of the corners kept unstretched by <see cref="ImageType.Sliced"/>, in picture pixels.</summary>
+    public float SliceBorder { get; set; }
+
+    /// <summary>The sprite shown in place of <see cref="Sprite"/> for a control's hover or press state.</summary>
+    internal Sprite? OverrideSprite
+    {
+        get => overrideSprite;
+        set => overrideSprite = value;
+    }
+
+    /// <summary>The sprite actually drawn.</summary>
+    public Sprite? ActiveSprite => overrideSprite ?? Sprite;
+
+    /// <summary>Sizes the rectangle to the picture's own pixel size.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        var t = Transform;
+        t.AnchorMax = t.AnchorMin;
+        t.SizeDelta = sprite.NativeSize;
+    }
+
+    internal override void Append(UiDrawContext context, in UiState state)
+    {
+        var color = DrawColor(state);
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        var rect = Transform.WorldRect;
+        var sprite = ActiveSprite;
+        if (sprite is null)
+        {
+            context.Add(DrawQuad.ForRect(rect, null, color), state, GameObject.Path);
+            return;
+        }
+
+        var texture = Material == DrawMaterial.Blur ? sprite.Texture.Blurred : sprite.Texture;
+        if (PreserveAspect)
+        {
+            rect = FitAspect(rect, sprite.NativeSize, Transform.Pivot);
+        }
+
+        var (u0, v0, u1, v1) = sprite.Uv;
+        if (Type == ImageType.Sliced && SliceBorder > 0)
+        {
+            AppendSliced(context, state, rect, texture, color, (u0, v0, u1, v1), sprite);
+            return;
+        }
+
+        var quad = DrawQuad.ForRect(rect, texture, color) with
+        {
+            UvTopLeft = new Vector2(u0, v0),
+            UvBottomRight = new Vector2(u1, v1),
+            Material = Material,
+        };
+        context.Add(quad, state, GameObject.Path);
+    }
+
+    internal static Rect FitAspect(Rect rect, Vector2 native, Vector2 pivot)
+    {
+        if (native.X <= 0 || native.Y <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
+        var scale = MathF.Min(rect.Width / native.X, rect.Height / native.Y);
+        var size = native * scale;
+        var x = rect.X + ((rect.Width - size.X) * pivot.X);
+        var y = rect.Y + ((rect.Height - size.Y) * pivot.Y);
+        return new Rect(x, y, size.X, size.Y);
+    }
+
+    private void AppendSliced(UiDrawContext context, in UiState state, Rect rect, Texture2D texture, Color color, (float U0, float V0, float U1, float V1) uv, Sprite sprite)
+    {
+        var scale = Transform.LossyScale;
+        var border = Math.Min(SliceBorder, Math.Min(sprite.Width, sprite.Height) / 2f);
+        var bx = Math.Min(border * scale.X, rect.Width / 2f);
+        var by = Math.Min(border * scale.Y, rect.Height / 2f);
+        var du = border / sprite.Texture.Width;
+        var dv = border / sprite.Texture.Height;
+        float[] xs = [rect.XMin, rect.XMin + bx, rect.XMax - bx, rect.XMax];
+        float[] ys = [rect.YMax, rect.YMax - by, rect.YMin + by, rect.YMin];
+        float[] us = [uv.U0, uv.U0 + du, uv.U1 - du, uv.U1];
+        float[] vs = [uv.V0, uv.V0 + dv, uv.V1 - dv, uv.V1];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = Rect.FromMinMax(new Vector2(xs[column], ys[row + 1]), new Vector2(xs[column + 1], ys[row]));
+                if (cell.Width <= 0 || cell.Height <= 0)
+                {
+                    continue;
+                }
+
+                var quad = DrawQuad.ForRect(cell, texture, color) with
+                {
+                    UvTopLeft = new Vector2(us[column], vs[row]),
+                    UvBottomRight = new Vector2(us[column + 1], vs[row + 1]),
+                    Material = Material,
+                };
+                context.Add(quad, state, GameObject.Path);
+            }
+        }
+    }
+}

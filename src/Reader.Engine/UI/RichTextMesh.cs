@@ -1,0 +1,114 @@
+using System.Numerics;
+using Reader.Engine.Hosting;
+using Reader.Engine.Text;
+
+namespace Reader.Engine.UI;
+
+/// <summary>
+/// The quads of a text's glyphs, rasterised at the size they cover in the window (font size
+/// times canvas scale) and placed on whole window pixels, so text stays sharp at any window
+/// size. Kept until something that moves or changes a glyph changes, so a still page costs
+/// only the copying of its quads.
+/// </summary>
+internal sealed class RichTextMesh
+{
+    private const float ItalicSlant = 0.2f;
+
+    private readonly List<DrawQuad> quads = [];
+    private MeshKey key;
+
+    public void Append(RichText text, TextInfo info, UiDrawContext context, in UiState state)
+    {
+        var color = text.DrawColor(state);
+        var paged = text.OverflowMode == TextOverflowMode.Page;
+        var now = new MeshKey(info, text.Transform.WorldRect, text.Transform.LossyScale, context.Canvas, text.MaxVisibleCharacters, paged ? text.DisplayedPageIndex(info) : -1, color, GlyphAtlas.Generation);
+        if (now != key)
+        {
+            // Adding glyphs may grow an atlas page, which moves the UVs of glyphs placed before.
+            do
+            {
+                now = now with { AtlasGeneration = GlyphAtlas.Generation };
+                Build(info, now, color);
+            }
+            while (now.AtlasGeneration != GlyphAtlas.Generation);
+
+            key = now;
+        }
+
+        var masked = text.OverflowMode == TextOverflowMode.Masking;
+        var path = text.GameObject.Path;
+        foreach (var quad in quads)
+        {
+            context.Add(masked ? quad with { Clip = now.Rect } : quad, state, path);
+        }
+    }
+
+    private void Build(TextInfo info, in MeshKey k, Color color)
+    {
+        quads.Clear();
+        var canvas = k.Canvas;
+        var scale = new Vector2(k.Scale.X, k.Scale.Y);
+        var left = k.Rect.XMin;
+        var top = k.Rect.YMax;
+        for (var i = 0; i < info.CharacterCount && i < k.MaxVisible; i++)
+        {
+            var c = info.Characters[i];
+            if (c.IsTruncated || c.IsWhiteSpace || (k.Page >= 0 && c.PageNumber != k.Page))
+            {
+                continue;
+            }
+
+            AddGlyph(canvas, scale, left, top, c.Face, c.Glyph, c.Size, c.SynthesiseBold, c.SynthesiseItalic, c.X, c.Baseline, Tinted(c.Color, color));
+        }
+
+        if (info.Ellipsis is { } e && (k.Page < 0 || info.Lines[e.LineNumber].PageNumber == k.Page))
+        {
+            AddGlyph(canvas, scale, left, top, e.Face, e.Glyph, e.Size, e.SynthesiseBold, e.SynthesiseItalic, e.X, e.Baseline, Tinted(e.Color, color));
+        }
+    }
+
+    private void AddGlyph(CanvasSpace canvas, Vector2 scale, float left, float top, FontFace face, int glyph, float size, bool bold, bool italic, float x, float baseline, Color color)
+    {
+        var pixelSize = (int)MathF.Round(size * scale.Y * canvas.Scale);
+        if (pixelSize < 1)
+        {
+            return;
+        }
+
+        var bitmap = face.GetGlyphCache(pixelSize, bold).Get(glyph);
+        if (bitmap.IsBlank)
+        {
+            return;
+        }
+
+        var reference = CanvasSpace.ReferenceSize.Y;
+        var penX = MathF.Round(canvas.Offset.X + ((left + (x * scale.X)) * canvas.Scale));
+        var baseY = MathF.Round(canvas.Offset.Y + ((reference - (top - (baseline * scale.Y))) * canvas.Scale));
+        var x0 = penX + bitmap.OffsetX;
+        var y0 = baseY + bitmap.OffsetY;
+        var x1 = x0 + bitmap.Width;
+        var y1 = y0 + bitmap.Height;
+        var slantTop = italic ? (baseY - y0) * ItalicSlant : 0f;
+        var slantBottom = italic ? (baseY - y1) * ItalicSlant : 0f;
+
+        Vector2 ToCanvas(float px, float py) => new((px - canvas.Offset.X) / canvas.Scale, reference - ((py - canvas.Offset.Y) / canvas.Scale));
+
+        var page = bitmap.Page!;
+        quads.Add(new DrawQuad
+        {
+            Texture = page,
+            BottomLeft = ToCanvas(x0 + slantBottom, y1),
+            TopLeft = ToCanvas(x0 + slantTop, y0),
+            TopRight = ToCanvas(x1 + slantTop, y0),
+            BottomRight = ToCanvas(x1 + slantBottom, y1),
+            UvTopLeft = new Vector2((float)bitmap.X / page.Width, (float)bitmap.Y / page.Height),
+            UvBottomRight = new Vector2((float)(bitmap.X + bitmap.Width) / page.Width, (float)(bitmap.Y + bitmap.Height) / page.Height),
+            Color = color,
+        });
+    }
+
+    private static Color Tinted(Vector4? tag, Color color) =>
+        tag is { } t ? new Color(t.X, t.Y, t.Z, t.W * color.A) : color;
+
+    private readonly record struct MeshKey(TextInfo? Info, Rect Rect, Vector3 Scale, CanvasSpace Canvas, int MaxVisible, int Page, Color Color, int AtlasGeneration);
+}

@@ -1,0 +1,87 @@
+namespace Reader.Engine.UI;
+
+/// <summary>
+/// Visits the live UI in draw order (scenes, then roots by canvas order, then each tree depth
+/// first), skipping inactive objects, and carries what groups and masks pass to the objects
+/// below them: opacity, clipping, whether input reaches them and whether they may be used.
+/// </summary>
+internal static class UiWalker
+{
+    public interface IVisitor
+    {
+        void Visit(GameObject gameObject, in UiState state);
+
+        void AfterChildren(GameObject gameObject, in UiState state);
+    }
+
+    public static void Walk<TVisitor>(EngineCore core, ref TVisitor visitor)
+        where TVisitor : IVisitor
+    {
+        foreach (var root in OrderedRoots(core))
+        {
+            Walk(root.GameObjectUnchecked, UiState.Initial, ref visitor);
+        }
+    }
+
+    /// <summary>Roots of every loaded scene, ordered by their canvas's sorting order (stable).</summary>
+    public static List<RectTransform> OrderedRoots(EngineCore core)
+    {
+        var roots = new List<(int Order, int Index, RectTransform Root)>();
+        foreach (var scene in core.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootTransforms)
+            {
+                if (root.IsDestroyed || !root.GameObjectUnchecked.ActiveInHierarchyUnchecked)
+                {
+                    continue;
+                }
+
+                var canvas = root.GameObjectUnchecked.GetComponent<Canvas>();
+                roots.Add((canvas is { Enabled: true } ? canvas.SortingOrder : 0, roots.Count, root));
+            }
+        }
+
+        roots.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        return roots.ConvertAll(r => r.Root);
+    }
+
+    private static void Walk<TVisitor>(GameObject gameObject, UiState state, ref TVisitor visitor)
+        where TVisitor : IVisitor
+    {
+        if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchyUnchecked)
+        {
+            return;
+        }
+
+        foreach (var component in gameObject.ComponentList)
+        {
+            if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+            {
+                state = group.Apply(state);
+            }
+            else if (component is RectMask2D { IsActiveAndEnabled: true } mask)
+            {
+                state = state.ClipTo(mask.Transform.WorldRect);
+            }
+        }
+
+        visitor.Visit(gameObject, state);
+        var children = gameObject.TransformUnchecked.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].GameObjectUnchecked, state, ref visitor);
+        }
+
+        visitor.AfterChildren(gameObject, state);
+    }
+}
+
+/// <summary>What the groups and masks above an object pass down to it.</summary>
+internal readonly record struct UiState(float Alpha, Rect? Clip, bool BlocksRaycasts, bool Interactable)
+{
+    public static readonly UiState Initial = new(1f, null, true, true);
+
+    public UiState ClipTo(Rect rect) => this with { Clip = Clip is { } clip ? clip.Intersect(rect) : rect };
+
+    public bool Contains(System.Numerics.Vector2 point) => Clip is not { } clip || clip.Contains(point);
+}

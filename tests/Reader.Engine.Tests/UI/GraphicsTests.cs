@@ -1,0 +1,179 @@
+using System.Numerics;
+using Reader.Engine.Hosting;
+using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Imaging;
+using Reader.Engine.Text;
+using Reader.Engine.UI;
+
+namespace Reader.Engine.Tests.UI;
+
+[Collection(EngineCollection.Name)]
+public sealed class GraphicsTests
+{
+    private static Sprite Picture(int width, int height) => new(Texture2D.Solid("picture", width, height, 200, 100, 50, 255));
+
+    [Fact]
+    public void Max_visible_characters_and_the_page_shown_decide_which_glyphs_are_drawn()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var text = Ui.Box("Subtitle", canvas, 100, 100, 900, 130).With<RichText>(t =>
+        {
+            t.FontSize = 40;
+            t.Text = "Маяк снова горит.<br>Кто там?<br>Никто не знает.<br>Идём!";
+            t.OverflowMode = TextOverflowMode.Page;
+        });
+        text.ForceMeshUpdate();
+        var info = text.TextInfo;
+        Assert.Equal(2, info.PageCount);
+        var firstPageInk = Enumerable.Range(info.Pages[0].FirstCharacterIndex, info.Pages[0].LastCharacterIndex + 1).Count(i => !info.Characters[i].IsWhiteSpace);
+
+        host.Step();
+        Assert.Equal(firstPageInk, host.LastDrawList!.QuadsOf(text.GameObject).Count());
+
+        text.MaxVisibleCharacters = 4;
+        host.Step();
+        Assert.Equal(4, host.LastDrawList!.QuadsOf(text.GameObject).Count());
+        Assert.True(text.IsCharacterVisible(3));
+        Assert.False(text.IsCharacterVisible(4));
+
+        text.MaxVisibleCharacters = 0;
+        host.Step();
+        Assert.Empty(host.LastDrawList!.QuadsOf(text.GameObject));
+
+        text.MaxVisibleCharacters = RichText.DefaultMaxVisibleCharacters;
+        text.PageToDisplay = 2;
+        host.Step();
+        var second = info.Pages[1];
+        Assert.False(text.IsCharacterVisible(0));
+        Assert.True(text.IsCharacterVisible(second.FirstCharacterIndex));
+        var secondPageInk = Enumerable.Range(second.FirstCharacterIndex, second.LastCharacterIndex - second.FirstCharacterIndex + 1).Count(i => !info.Characters[i].IsWhiteSpace);
+        Assert.Equal(secondPageInk, host.LastDrawList!.QuadsOf(text.GameObject).Count());
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    public void Glyphs_are_rasterised_at_the_window_size_and_land_on_whole_pixels(int width, int height)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WindowWidth = width, WindowHeight = height });
+        var canvas = Ui.Canvas();
+        Ui.Box("Label", canvas, 333.3f, 211.7f, 900, 200).With<RichText>(t =>
+        {
+            t.FontSize = 50;
+            t.Text = "Шёл дождь, <i>italic</i> <b>bold</b>";
+        });
+        host.Step();
+
+        var list = host.LastDrawList!;
+        var quads = list.Quads.Where(q => q.Source == "Canvas/Label").ToList();
+        Assert.NotEmpty(quads);
+        foreach (var quad in quads)
+        {
+            var topLeft = list.Canvas.CanvasToWindow(quad.TopLeft);
+            var bottomLeft = list.Canvas.CanvasToWindow(quad.BottomLeft);
+            var page = (GlyphAtlasPage)quad.Texture!;
+            var texels = (quad.UvBottomRight.Y - quad.UvTopLeft.Y) * page.Height;
+            Assert.Equal(texels, bottomLeft.Y - topLeft.Y, 2);
+            Assert.Equal(MathF.Round(topLeft.Y), topLeft.Y, 2);
+        }
+
+        var zhe = quads[0];
+        var pixelHeight = (zhe.UvBottomRight.Y - zhe.UvTopLeft.Y) * ((GlyphAtlasPage)zhe.Texture!).Height;
+        Assert.InRange(pixelHeight, 50 * 0.6f * list.Canvas.Scale, 50 * 0.9f * list.Canvas.Scale);
+    }
+
+    [Fact]
+    public void Images_size_to_their_picture_keep_its_aspect_and_draw_the_blurred_copy()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var sprite = Picture(800, 1000);
+        var hero = Ui.Box("Hero", canvas, 0, 0, 10, 10).With<Image>(i => i.Sprite = sprite);
+        hero.SetNativeSize();
+        var fitted = Ui.Box("Fitted", canvas, 100, 100, 400, 400).With<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.PreserveAspect = true;
+        });
+        fitted.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        fitted.Transform.AnchoredPosition = new Vector2(300, 300);
+        var background = Ui.Box("Background", canvas, 0, 0, 1920, 1080).With<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Material = DrawMaterial.Blur;
+        });
+        host.Step();
+
+        Assert.Equal(new Vector2(800, 1000), hero.Transform.Rect.Size);
+        var fit = host.LastDrawList!.QuadsOf(fitted.GameObject).Single().Bounds;
+        Assert.Equal(new Rect(140, 100, 320, 400), fit);
+        var blurred = host.LastDrawList!.QuadsOf(background.GameObject).Single();
+        Assert.Equal(DrawMaterial.Blur, blurred.Material);
+        Assert.Same(sprite.Texture.Blurred, blurred.Texture);
+
+        background.Material = DrawMaterial.None;
+        host.Step();
+        Assert.Same(sprite.Texture, host.LastDrawList!.QuadsOf(background.GameObject).Single().Texture);
+    }
+
+    [Fact]
+    public void Sliced_images_keep_their_corners_and_groups_fade_what_they_hold()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas();
+        var panel = Ui.Box("Panel", canvas, 100, 100, 1000, 300);
+        var image = panel.With<Image>(i =>
+        {
+            i.Sprite = Picture(100, 60);
+            i.Type = ImageType.Sliced;
+            i.SliceBorder = 20;
+            i.Color = new Color(1, 1, 1, 0.8f);
+        });
+        panel.With<CanvasGroup>(g => g.Alpha = 0.5f);
+        host.Step();
+
+        var quads = host.LastDrawList!.QuadsOf(image.GameObject).ToList();
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(new Rect(100, 380, 20, 20), quads[0].Bounds);
+        Assert.All(quads, q => Assert.Equal(0.4f, q.Color.A, 3));
+
+        panel.GetComponent<CanvasGroup>()!.Alpha = 0;
+        host.Step();
+        Assert.Empty(host.LastDrawList!.QuadsOf(image.GameObject));
+    }
+
+    [Fact]
+    public void Every_text_uses_the_placeholder_font_until_it_is_given_one()
+    {
+        using var host = new HeadlessHost();
+        var text = Ui.Box("Label", Ui.Canvas(), 0, 0, 100, 100).With<RichText>();
+
+        Assert.Equal(Font.PlaceholderName, text.Font!.Name);
+
+        var serif = Font.Load(Path.Combine(host.Settings.ContentRoot, "System", "Fonts", "PTSerif-Regular.ttf"));
+        text.Font = serif;
+        Assert.Equal("PTSerif-Regular", text.Font!.Name);
+    }
+
+    [Fact]
+    public void Draw_order_follows_the_hierarchy_and_canvas_order()
+    {
+        using var host = new HeadlessHost();
+        var front = Ui.Canvas("Front");
+        front.With<Canvas>(c => c.SortingOrder = 10);
+        Ui.Box("Top", front, 0, 0, 50, 50).With<Image>();
+        var back = Ui.Canvas("Back");
+        var parent = Ui.Box("Parent", back, 0, 0, 50, 50);
+        parent.With<Image>();
+        Ui.Box("Child", parent, 0, 0, 50, 50).With<Image>();
+        Ui.Box("Sibling", back, 0, 0, 50, 50).With<Image>();
+        var hidden = Ui.Box("Hidden", back, 0, 0, 50, 50);
+        hidden.With<Image>();
+        hidden.SetActive(false);
+        host.Step();
+
+        Assert.Equal(["Back/Parent", "Back/Parent/Child", "Back/Sibling", "Front/Top"], host.LastDrawList!.Quads.Select(q => q.Source));
+    }
+}
