@@ -78,16 +78,22 @@ public static class Accessories
         var cx = Anatomy.CentreX;
         var navy = look.CoatColor;
         using var crown = new SKPath();
-        crown.MoveTo(cx - 175, 345);
-        crown.CubicTo(cx - 190, 250, cx - 120, 190, cx, 190);
-        crown.CubicTo(cx + 120, 190, cx + 190, 250, cx + 175, 345);
+        // A peaked cap: a stiff flat crown wider than the band, the band, the visor.
+        crown.MoveTo(cx - 172, 348);
+        crown.LineTo(cx - 178, 300);
+        crown.CubicTo(cx - 222, 272, cx - 196, 226, cx - 120, 220);
+        crown.LineTo(cx + 120, 220);
+        crown.CubicTo(cx + 196, 226, cx + 222, 272, cx + 178, 300);
+        crown.LineTo(cx + 172, 348);
         crown.Close();
-        using (var fill = Paints.Shaded(Paints.Vertical(190, 345, navy.Lighter(0.2f), navy.Darker(0.2f))))
+        using (var fill = Paints.Shaded(Paints.Vertical(220, 348, navy.Lighter(0.25f), navy.Darker(0.2f))))
         {
             canvas.DrawPath(crown, fill);
         }
         using var band = Paints.Fill(navy.Darker(0.45f));
-        canvas.DrawRect(cx - 174, 312, 348, 34, band);
+        canvas.DrawRect(cx - 177, 302, 354, 44, band);
+        using var cord = Paints.Stroke(Colors.Hex("#c9a24a"), 4);
+        canvas.DrawLine(cx - 150, 312, cx + 150, 312, cord);
         using var visor = new SKPath();
         visor.MoveTo(cx - 170, 344);
         visor.QuadTo(cx, 420, cx + 170, 344);
@@ -95,10 +101,10 @@ public static class Accessories
         visor.Close();
         using var visorPaint = Paints.Shaded(Paints.Vertical(344, 400, Colors.Hex("#1b1b22"), Colors.Hex("#060609")));
         canvas.DrawPath(visor, visorPaint);
-        using var badge = Paints.Shaded(Paints.Radial(new SKPoint(cx - 4, 272), 24, Colors.Hex("#ffe9a6"), Colors.Hex("#b08a3a")));
-        canvas.DrawCircle(cx, 275, 19, badge);
+        using var badge = Paints.Shaded(Paints.Radial(new SKPoint(cx - 4, 266), 24, Colors.Hex("#ffe9a6"), Colors.Hex("#b08a3a")));
+        canvas.DrawCircle(cx, 270, 19, badge);
         using var badgeLine = Paints.Stroke(Colors.Hex("#6d5220"), 2);
-        canvas.DrawCircle(cx, 275, 19, badgeLine);
+        canvas.DrawCircle(cx, 270, 19, badgeLine);
         using var outline = Paints.Stroke(Colors.Hex("#0a0c16"), 2.8f);
         canvas.DrawPath(crown, outline);
         canvas.DrawPath(visor, outline);

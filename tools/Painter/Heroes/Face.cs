@@ -45,7 +45,19 @@ public static class Face
 
         using (var nose = Paints.Stroke(look.Skin.Darker(0.35f), 2.6f))
         {
-            canvas.DrawLine(cx + 5, Anatomy.NoseY - 14, cx - 1, Anatomy.NoseY + 2, nose);
+            if (look.Old)
+            {
+                // An old sailor's nose: broader, with a rounded tip.
+                using var tip = new SKPath();
+                tip.MoveTo(cx + 4, Anatomy.NoseY - 30);
+                tip.QuadTo(cx + 22, Anatomy.NoseY, cx + 8, Anatomy.NoseY + 8);
+                tip.QuadTo(cx, Anatomy.NoseY + 12, cx - 12, Anatomy.NoseY + 6);
+                canvas.DrawPath(tip, nose);
+            }
+            else
+            {
+                canvas.DrawLine(cx + 5, Anatomy.NoseY - 14, cx - 1, Anatomy.NoseY + 2, nose);
+            }
         }
 
         Mouth(canvas, mood, look);
@@ -72,7 +84,7 @@ public static class Face
 
     private static void Brows(SKCanvas canvas, HeroLook look, Expression e)
     {
-        var colour = look.Old ? look.HairColor.Darker(0.08f) : look.HairColor.Darker(0.3f);
+        var colour = look.Old ? look.HairColor.Darker(0.22f) : look.HairColor.Darker(0.3f);
         using var brow = Paints.Stroke(colour, look.Old ? 13 : 7);
         foreach (var side in new[] { -1f, 1f })
         {

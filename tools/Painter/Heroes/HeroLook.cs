@@ -30,7 +30,7 @@ public sealed record HeroLook(
     public static readonly HeroLook Lina = new("Lina", HairStyle.LongFlowing, Colors.Hex("#b8452b"), Colors.Hex("#3f9b5c"),
         Colors.Hex("#2f5f47"), Colors.Hex("#f9dccb"));
 
-    public static readonly HeroLook Vera = new("Vera", HairStyle.SilverBob, Colors.Hex("#b8bcc9"), Colors.Hex("#8b5cc9"),
+    public static readonly HeroLook Vera = new("Vera", HairStyle.SilverBob, Colors.Hex("#c2c5d6"), Colors.Hex("#8b5cc9"),
         Colors.Hex("#5a3f7d"), Colors.Hex("#f6dccd"), Glasses: true);
 
     public static readonly HeroLook Keeper = new("Keeper", HairStyle.OldCapped, Colors.Hex("#e9e6df"), Colors.Hex("#7b8d9f"),
