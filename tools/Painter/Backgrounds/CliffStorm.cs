@@ -24,6 +24,7 @@ public static class CliffStorm
         Water.Surface(canvas, rng, sea, Colors.Hex("#05090d"), Colors.Hex("#1e2a36"), Colors.Hex("#8aa0b4").Alpha(0.45f));
         Water.Crests(canvas, rng, new SKRect(600, Horizon + 10, 1920, 1080), Colors.Hex("#dfe8f0"), 160);
 
+        Atmosphere.FogBand(canvas, rng, new SKRect(0, Horizon - 60, 1920, Horizon + 40), Colors.Hex("#6a7690").Alpha(0.35f), 16);
         // The far headland with its lighthouse, half lost in rain.
         using (var far = Land.Hill(noise, 1640, 520, Horizon + 2, 80, Horizon + 2))
         {
@@ -46,6 +47,8 @@ public static class CliffStorm
             cliff.LineTo(0, 1080);
             cliff.Close();
             Land.Fill(canvas, cliff, Colors.Hex("#1c2018"), Colors.Hex("#07080a"), 560, 1080);
+            Land.Ledges(canvas, rng, cliff, 30, Colors.Hex("#040504").Alpha(0.6f), Colors.Hex("#8a98b0").Alpha(0.12f));
+            Land.Rim(canvas, cliff, Colors.Hex("#a8b8e0").Alpha(0.4f), 4);
         }
         using (var face = new SKPath())
         {
@@ -71,10 +74,11 @@ public static class CliffStorm
     {
         var start = new SKPoint(820, -10);
         Paints.Glow(canvas, new SKPoint(840, 200), 700, Colors.Hex("#a8b8ff").Alpha(0.4f));
-        Bolt(canvas, rng, start, 560, 6f, 4);
+        Bolt(canvas, rng, start, 560, 6f, 3, 0);
     }
 
-    private static void Bolt(SKCanvas canvas, Rng rng, SKPoint from, float length, float width, int depth)
+    /// <summary>A jagged stroke that forks; forks lean away to one side and die out quickly.</summary>
+    private static void Bolt(SKCanvas canvas, Rng rng, SKPoint from, float length, float width, int depth, float lean)
     {
         using var path = new SKPath();
         path.MoveTo(from);
@@ -82,11 +86,12 @@ public static class CliffStorm
         var steps = (int)(length / 30);
         for (var i = 0; i < steps; i++)
         {
-            p = new SKPoint(p.X + rng.Range(-26, 20), p.Y + rng.Range(20, 36));
+            p = new SKPoint(p.X + rng.Range(-34, 34) + lean, p.Y + rng.Range(14, 34));
             path.LineTo(p);
-            if (depth > 0 && rng.Chance(0.18f))
+            if (depth > 0 && i > 1 && rng.Chance(0.16f))
             {
-                Bolt(canvas, rng, p, length * 0.4f, width * 0.5f, depth - 1);
+                var side = rng.Chance(0.5f) ? -1 : 1;
+                Bolt(canvas, rng, p, length * 0.35f, width * 0.5f, depth - 1, side * rng.Range(14, 26));
             }
         }
         using var glow = Paints.Stroke(Colors.Hex("#b0c0ff").Alpha(0.5f), width * 4);
@@ -98,9 +103,9 @@ public static class CliffStorm
 
     private static void Spray(SKCanvas canvas, Rng rng)
     {
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 18; i++)
         {
-            using var foam = Paints.Soft(Colors.Hex("#dfe8f0").Alpha(rng.Range(0.04f, 0.14f)), rng.Range(10, 30));
+            using var foam = Paints.Soft(Colors.Hex("#dfe8f0").Alpha(rng.Range(0.03f, 0.08f)), rng.Range(10, 30));
             canvas.DrawCircle(1230 + rng.Range(-60, 260), 1040 - rng.Range(0, 260), rng.Range(20, 60), foam);
         }
     }

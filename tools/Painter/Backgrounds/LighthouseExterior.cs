@@ -26,7 +26,7 @@ public static class LighthouseExterior
         Atmosphere.FogBand(canvas, rng, new SKRect(0, Horizon - 60, 1920, Horizon + 50), Colors.Hex("#9d8cc4").Alpha(0.3f), 14);
 
         // The headland: dark rock rising from the right, grass along its top.
-        Water.Crests(canvas, rng, new SKRect(0, 700, 760, 1060), Colors.Hex("#cfc8f0"), 50);
+        Water.Crests(canvas, rng, new SKRect(0, 700, 760, 1060), Colors.Hex("#cfc8f0").Alpha(0.5f), 40);
         using (var rock = new SKPath())
         {
             rock.MoveTo(420, 1080);
@@ -41,6 +41,8 @@ public static class LighthouseExterior
             rock.LineTo(1930, 1080);
             rock.Close();
             Land.Fill(canvas, rock, Colors.Hex("#1a1830"), Colors.Hex("#07070f"), 700, 1080);
+            Land.Ledges(canvas, rng, rock, 40, Colors.Hex("#050509").Alpha(0.7f), Colors.Hex("#6a62a0").Alpha(0.18f));
+            Land.Rim(canvas, rock, Colors.Hex("#9a90d0").Alpha(0.45f), 5);
         }
 
         var lamp = Lighthouse.Tower(canvas, 1250, 730, 560, Colors.Hex("#7d7898"), Colors.Hex("#62304a"), Colors.Hex("#171430"), lit: true);

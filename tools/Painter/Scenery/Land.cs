@@ -27,6 +27,37 @@ public static class Land
         canvas.DrawPath(path, paint);
     }
 
+    /// <summary>Moonlight caught along a silhouette's edge, so dark land stays readable against dark sky.</summary>
+    public static void Rim(SKCanvas canvas, SKPath path, SKColor light, float width)
+    {
+        canvas.Save();
+        canvas.ClipPath(path, antialias: true);
+        using var rim = Paints.Stroke(light, width);
+        rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.6f);
+        canvas.DrawPath(path, rim);
+        canvas.Restore();
+    }
+
+    /// <summary>Cracks and ledges on a rock face: short dark strokes with a lit lip above each.</summary>
+    public static void Ledges(SKCanvas canvas, Rng rng, SKPath path, int count, SKColor dark, SKColor lit)
+    {
+        var bounds = path.Bounds;
+        canvas.Save();
+        canvas.ClipPath(path, antialias: true);
+        using var crack = Paints.Stroke(dark, 3);
+        using var lip = Paints.Stroke(lit, 2);
+        for (var i = 0; i < count; i++)
+        {
+            var x = rng.Range(bounds.Left, bounds.Right);
+            var y = rng.Range(bounds.Top + 20, bounds.Bottom);
+            var w = rng.Range(40, 160);
+            var tilt = rng.Range(-0.25f, 0.25f) * w;
+            canvas.DrawLine(x, y, x + w, y + tilt, crack);
+            canvas.DrawLine(x + 4, y - 3, x + w * 0.7f, y + tilt * 0.7f - 3, lip);
+        }
+        canvas.Restore();
+    }
+
     /// <summary>A hill with a rounded shape: a bump of the given width and height on baseY.</summary>
     public static SKPath Hill(Noise noise, float centreX, float width, float baseY, float height, float bottom)
     {

@@ -62,7 +62,7 @@ public static class Water
             var depth = rng.Next();
             var y = area.Top + area.Height * depth;
             var w = rng.Range(30, 120) * (0.3f + depth * 2f);
-            using var paint = Paints.Soft(foam.Alpha(rng.Range(0.15f, 0.5f)), 2 + depth * 4);
+            using var paint = Paints.Soft(foam.Alpha(rng.Range(0.15f, 0.5f) * foam.Alpha / 255f), 2 + depth * 4);
             using var path = new SKPath();
             path.MoveTo(x, y);
             path.QuadTo(x + w * 0.5f, y - w * 0.12f, x + w, y);
