@@ -97,13 +97,14 @@ public sealed class StoryFixture : IDisposable
 
     public string Content => Path.Combine(Root, "content");
 
-    /// <summary>Replaces text in one file of the story (relative to the story folder); the text must be there.</summary>
+    /// <summary>Replaces the first occurrence of a text in one file of the story (relative to the story folder).</summary>
     public void Edit(string file, string find, string replace)
     {
         var path = Path.Combine(Story, file);
         var text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{find}' not in {file}");
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
     }
 
     /// <summary>The 1-based line of the first occurrence of <paramref name="anchor"/> in a story file.</summary>
