@@ -52,6 +52,13 @@ public abstract class EngineObject
         return ObjectCloner.InstantiateComponent(componentOnOriginal, parent);
     }
 
+    /// <summary>A live copy of a template's tree under the parent.</summary>
+    public static GameObject Instantiate(Template template, RectTransform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.Instantiate(parent);
+    }
+
     /// <summary>Destroys the object at the end of the current frame; destroying twice is harmless.</summary>
     public static void Destroy(EngineObject? obj)
     {

@@ -24,6 +24,15 @@ internal static class ObjectCloner
         return (T)map[component];
     }
 
+    /// <summary>An inactive copy outside every scene, for templates built on other templates.</summary>
+    public static GameObject CloneAsPrototype(GameObject original)
+    {
+        var session = new CloneSession(EngineCore.Require(), ObjectKind.Prototype);
+        var root = session.AddTree(original, null, null);
+        session.CopyFields();
+        return root;
+    }
+
     private static GameObject Clone(GameObject original, RectTransform? parent, out Dictionary<EngineObject, EngineObject> map)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -34,66 +43,102 @@ internal static class ObjectCloner
         }
 
         var core = EngineCore.Require();
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CopyTree(original, core, map, pairs);
-        root.UnderConstruction = true;
-        var lookup = map;
-        foreach (var (source, copy) in pairs)
-        {
-            CopyFields(source, copy, lookup);
-        }
-
-        if (parent is not null)
-        {
-            parent.AddChildUnchecked(root.TransformUnchecked);
-        }
-        else
-        {
-            core.Scenes.ActiveScene.AddRoot(root);
-        }
-
-        root.UnderConstruction = false;
-        root.RefreshActiveInHierarchy();
+        var session = new CloneSession(core, ObjectKind.Live);
+        var root = session.AddTree(original, parent, core.Scenes.ActiveScene);
+        session.CopyFields();
+        session.Activate();
+        map = session.Map;
         return root;
     }
 
-    private static GameObject CopyTree(GameObject source, EngineCore core, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    /// <summary>
+    /// Copies one or more trees that may refer to each other: build every object first, then copy
+    /// the fields with references pointed at the copies, then let the copies wake.
+    /// </summary>
+    internal sealed class CloneSession(EngineCore core, ObjectKind kind)
     {
-        var copy = new GameObject(source.Name, core, ObjectKind.Live, detached: true);
-        copy.SetActiveSelfQuietly(source.ActiveSelfUnchecked);
-        map[source] = copy;
-        copy.TransformUnchecked.CopyLayoutFrom(source.TransformUnchecked);
-        map[source.TransformUnchecked] = copy.TransformUnchecked;
-        foreach (var c in source.ComponentList)
+        private readonly List<(Component Source, Component Copy)> pairs = [];
+        private readonly List<GameObject> roots = [];
+
+        public Dictionary<EngineObject, EngineObject> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public GameObject AddTree(GameObject source, RectTransform? parent, Scene? scene)
         {
-            if (c is RectTransform || c.IsDestroyed)
+            var root = CopyTree(source);
+            root.UnderConstruction = kind == ObjectKind.Live;
+            if (parent is not null)
             {
-                continue;
+                parent.AddChildUnchecked(root.TransformUnchecked);
+            }
+            else if (kind == ObjectKind.Live)
+            {
+                (scene ?? core.Scenes.ActiveScene).AddRoot(root);
             }
 
-            var made = copy.AddComponent(c.GetType());
-            if (c is Behaviour b && made is Behaviour mb)
-            {
-                mb.SetEnabledQuietly(b.EnabledUnchecked);
-            }
-
-            map[c] = made;
-            pairs.Add((c, made));
+            roots.Add(root);
+            return root;
         }
 
-        foreach (var child in source.TransformUnchecked.ChildList)
+        public void CopyFields()
         {
-            if (child.IsDestroyed)
+            foreach (var (source, copy) in pairs)
             {
-                continue;
+                ObjectCloner.CopyFields(source, copy, Map);
             }
 
-            var childCopy = CopyTree(child.GameObjectUnchecked, core, map, pairs);
-            copy.TransformUnchecked.AddChildUnchecked(childCopy.TransformUnchecked);
+            pairs.Clear();
         }
 
-        return copy;
+        /// <summary>Runs Awake and OnEnable through the copies, parents first.</summary>
+        public void Activate()
+        {
+            foreach (var root in roots)
+            {
+                if (!root.IsDestroyed)
+                {
+                    root.UnderConstruction = false;
+                    root.RefreshActiveInHierarchy();
+                }
+            }
+        }
+
+        private GameObject CopyTree(GameObject source)
+        {
+            var copy = new GameObject(source.Name, core, kind, detached: true);
+            copy.SetActiveSelfQuietly(source.ActiveSelfUnchecked);
+            Map[source] = copy;
+            copy.TransformUnchecked.CopyLayoutFrom(source.TransformUnchecked);
+            Map[source.TransformUnchecked] = copy.TransformUnchecked;
+            foreach (var c in source.ComponentList)
+            {
+                if (c is RectTransform || c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var made = copy.AddComponent(c.GetType());
+                if (c is Behaviour b && made is Behaviour mb)
+                {
+                    mb.SetEnabledQuietly(b.EnabledUnchecked);
+                }
+
+                Map[c] = made;
+                pairs.Add((c, made));
+            }
+
+            foreach (var child in source.TransformUnchecked.ChildList)
+            {
+                if (child.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var childCopy = CopyTree(child.GameObjectUnchecked);
+                copy.TransformUnchecked.AddChildUnchecked(childCopy.TransformUnchecked);
+            }
+
+            return copy;
+        }
     }
 
     private static void CopyFields(Component source, Component copy, Dictionary<EngineObject, EngineObject> map)

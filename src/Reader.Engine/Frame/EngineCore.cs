@@ -20,7 +20,55 @@ public sealed class EngineCore : IDisposable
         Settings = settings;
         Destroyer = new Destroyer(this);
         Routines = new RoutineScheduler(this);
+        Resources = new ResourceStore(this);
+        SceneLoader = new SceneLoader(this);
+        dataPath = new Lazy<string>(() =>
+        {
+            var path = DataFolder.Resolve(settings.DataPath, settings.ApplicationName);
+            Directory.CreateDirectory(path);
+            return path;
+        });
+        preferences = new Lazy<PreferenceStore>(() => new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName)));
     }
+
+    private readonly Lazy<string> dataPath;
+    private readonly Lazy<PreferenceStore> preferences;
+
+    /// <summary>The persistent data folder, created on first use.</summary>
+    public string DataPath => dataPath.Value;
+
+    public int TargetFrameRate { get; set; } = 30;
+
+    public int VSyncCount { get; set; }
+
+    /// <summary>The application asked to quit; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting;
+
+    public void RequestQuit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A quit listener failed: {ex}");
+        }
+    }
+
+    internal ResourceStore Resources { get; }
+
+    internal SceneLoader SceneLoader { get; }
+
+    internal PreferenceStore Preferences => preferences.Value;
 
     public static EngineCore? Current { get; private set; }
 
@@ -112,12 +160,20 @@ public sealed class EngineCore : IDisposable
 
         Phase = FramePhase.Destroy;
         Destroyer.ProcessDue();
+        SceneLoader.Step();
+        Destroyer.ProcessDue();
 
         Phase = FramePhase.Draw;
         Draw(canvas);
 
         Phase = FramePhase.EndOfFrame;
         Routines.ResumeEndOfFrameWaiters();
+
+        if (preferences.IsValueCreated)
+        {
+            Preferences.Now = Clock.UnscaledTime;
+            Preferences.SaveIfDue(Clock.UnscaledTime);
+        }
 
         Phase = FramePhase.BetweenFrames;
     }
@@ -186,6 +242,12 @@ public sealed class EngineCore : IDisposable
         }
 
         disposed = true;
+        if (preferences.IsValueCreated)
+        {
+            Preferences.Flush();
+        }
+
+        Resources.Clear();
         if (Current == this)
         {
             Current = null;

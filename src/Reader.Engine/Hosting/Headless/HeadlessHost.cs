@@ -74,7 +74,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The virtual sound device (unless the test supplied another backend): every voice, its time and its gain.</summary>
     public VirtualAudioBackend? Audio => Core.Host.Audio as VirtualAudioBackend;
 
-    public string DataPath => Settings.DataPath;
+    public string DataPath => Core.DataPath;
 
     public DrawList? LastDrawList => Graphics.LastFrame;
 

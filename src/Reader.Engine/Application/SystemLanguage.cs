@@ -1,0 +1,9 @@
+namespace Reader.Engine;
+
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    Russian,
+    Other,
+}

@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Reader.Engine;
+
+/// <summary>
+/// Finds the assets still in use: those reachable from the fields of live objects' components
+/// (inactive ones too), from templates in use, from what <see cref="IAssetHolder"/>s report, and
+/// from static fields of registered assemblies. Plain objects are followed a few levels deep.
+/// </summary>
+internal static class AssetReachability
+{
+    private const int MaxDepth = 6;
+    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static HashSet<object> FindUsed(EngineCore core)
+    {
+        var walker = new Walker();
+        foreach (var scene in core.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootTransforms.ToArray())
+            {
+                walker.VisitObjectTree(root.GameObjectUnchecked);
+            }
+        }
+
+        foreach (var assembly in ComponentRegistry.Assemblies)
+        {
+            if (assembly == typeof(EngineCore).Assembly)
+            {
+                continue;
+            }
+
+            foreach (var type in SafeTypes(assembly))
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var field in type.GetFields(StaticFields | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsLiteral)
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        walker.Visit(field.GetValue(null), 0);
+                    }
+                    catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or NotSupportedException)
+                    {
+                    }
+                }
+            }
+        }
+
+        return walker.Used;
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(t => t is not null)!;
+        }
+    }
+
+    private sealed class Walker
+    {
+        private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+
+        public HashSet<object> Used { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public void VisitObjectTree(GameObject go)
+        {
+            if (!seen.Add(go))
+            {
+                return;
+            }
+
+            foreach (var component in go.ComponentList)
+            {
+                VisitComponent(component);
+            }
+
+            foreach (var child in go.TransformUnchecked.ChildList)
+            {
+                VisitObjectTree(child.GameObjectUnchecked);
+            }
+        }
+
+        public void Visit(object? value, int depth)
+        {
+            if (value is null || depth > MaxDepth || value is string || value.GetType().IsPrimitive || value is EngineCore or Delegate or Type or MemberInfo)
+            {
+                return;
+            }
+
+            if (value is GameObject go)
+            {
+                VisitObjectTree(go);
+                return;
+            }
+
+            if (value is Component component)
+            {
+                if (component.IsAttached)
+                {
+                    VisitObjectTree(component.GameObjectUnchecked);
+                }
+
+                return;
+            }
+
+            if (value.GetType().IsValueType && !HasReferences(value.GetType()))
+            {
+                return;
+            }
+
+            if (!seen.Add(value))
+            {
+                return;
+            }
+
+            if (value is IAsset)
+            {
+                Used.Add(value);
+            }
+
+            if (value is Template template && template.Prototype is { } prototype)
+            {
+                VisitObjectTree(prototype);
+            }
+
+            if (value is IDictionary dictionary)
+            {
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    Visit(entry.Key, depth + 1);
+                    Visit(entry.Value, depth + 1);
+                }
+
+                return;
+            }
+
+            if (value is IEnumerable sequence and (Array or ICollection))
+            {
+                foreach (var item in sequence)
+                {
+                    Visit(item, depth + 1);
+                }
+
+                return;
+            }
+
+            // Assets hold their own data (pixels, sample buffers); nothing else to find inside.
+            if (value is IAsset)
+            {
+                return;
+            }
+
+            VisitFields(value, depth);
+        }
+
+        private void VisitComponent(Component component)
+        {
+            if (!seen.Add(component))
+            {
+                return;
+            }
+
+            if (component is IAssetHolder holder)
+            {
+                try
+                {
+                    foreach (var asset in holder.HeldAssets)
+                    {
+                        Visit(asset, 0);
+                    }
+                }
+                catch (Exception)
+                {
+                    // A holder that cannot list its assets keeps nothing; the scan goes on.
+                }
+            }
+
+            VisitFields(component, 0);
+        }
+
+        private void VisitFields(object value, int depth)
+        {
+            for (var t = value.GetType(); t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            {
+                if (t.Assembly == typeof(object).Assembly)
+                {
+                    break;
+                }
+
+                foreach (var field in t.GetFields(InstanceFields | BindingFlags.DeclaredOnly))
+                {
+                    if (field.FieldType.IsPrimitive || field.FieldType == typeof(string) || field.FieldType.IsPointer)
+                    {
+                        continue;
+                    }
+
+                    Visit(field.GetValue(value), depth + 1);
+                }
+            }
+        }
+
+        private static bool HasReferences(Type type) =>
+            type.GetFields(InstanceFields).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Reader.Engine;
+
+/// <summary>Something loaded by resource path and cached; disposing frees what it holds.</summary>
+public interface IAsset : IDisposable
+{
+    string Name { get; }
+}

@@ -1,0 +1,140 @@
+using Reader.Engine.Logging;
+
+namespace Reader.Engine;
+
+/// <summary>One engine's loaded assets, cached by kind and path.</summary>
+internal sealed class ResourceStore(EngineCore core)
+{
+    private readonly Dictionary<(Type Kind, string Path), object> cache = [];
+    private string? realRoot;
+
+    public int CachedCount => cache.Count;
+
+    public IEnumerable<object> Cached => cache.Values;
+
+    public object? Load(string path, Type kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        var refusal = ResourcePath.Refusal(path);
+        if (refusal is not null)
+        {
+            Log.Warning($"Resource path '{Printable(path)}' was refused: {refusal}.");
+            return null;
+        }
+
+        if (cache.TryGetValue((kind, path), out var cached))
+        {
+            return cached;
+        }
+
+        var loader = AssetLoaders.For(kind);
+        if (loader is null)
+        {
+            Log.Warning($"Resource '{path}': no loader knows assets of type {kind.Name}.");
+            return null;
+        }
+
+        var file = FindFile(path, loader);
+        if (file is null)
+        {
+            return null;
+        }
+
+        object? asset;
+        try
+        {
+            asset = loader.Load(file);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Resource '{path}' ({file}) could not be loaded as {kind.Name}: {ex.Message}");
+            return null;
+        }
+
+        if (asset is null)
+        {
+            Log.Warning($"Resource '{path}' ({file}) is not a valid {kind.Name}.");
+            return null;
+        }
+
+        cache[(kind, path)] = asset;
+        return asset;
+    }
+
+    /// <summary>Frees cached assets that nothing alive refers to; returns how many went.</summary>
+    public int UnloadUnused()
+    {
+        var used = AssetReachability.FindUsed(core);
+        var released = 0;
+        foreach (var (key, asset) in cache.ToArray())
+        {
+            if (used.Contains(asset))
+            {
+                continue;
+            }
+
+            cache.Remove(key);
+            released++;
+            if (asset is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception ex)
+                {
+                    Log.Warning($"Releasing resource '{key.Path}' failed: {ex.Message}");
+                }
+            }
+        }
+
+        return released;
+    }
+
+    public void Clear()
+    {
+        foreach (var asset in cache.Values)
+        {
+            (asset as IDisposable)?.Dispose();
+        }
+
+        cache.Clear();
+    }
+
+    private string? FindFile(string path, IAssetLoader loader)
+    {
+        var root = core.Settings.ContentRoot;
+        foreach (var ext in loader.Extensions)
+        {
+            var candidate = Path.Combine(root, path + ext);
+            if (!File.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                realRoot ??= ResourcePath.RealPath(root);
+                var real = ResourcePath.RealPath(candidate);
+                if (!ResourcePath.IsInside(real, realRoot))
+                {
+                    Log.Warning($"Resource path '{path}' was refused: it leads outside the content folder.");
+                    return null;
+                }
+            }
+            catch (IOException ex)
+            {
+                Log.Warning($"Resource path '{path}' was refused: {ex.Message}");
+                return null;
+            }
+
+            return candidate;
+        }
+
+        Log.Warning($"Resource '{path}' was not found (looked for {string.Join(", ", loader.Extensions)} under the content folder).");
+        return null;
+    }
+
+    private static string Printable(string? path) =>
+        path is null ? "(null)" : string.Concat(path.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
+}

@@ -1,0 +1,106 @@
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Engine.Tests.Loading;
+
+[Collection(EngineCollection.Name)]
+public sealed class ResourceTests : IDisposable
+{
+    private readonly TempContent content = new();
+    private readonly HeadlessHost host;
+
+    public ResourceTests()
+    {
+        content.Add("Texts/Hello.txt", "\uFEFFпривет").Add("Data/Book.bytes", [1, 2, 3]).Add("Real/Note.txt", "inside");
+        File.WriteAllText(Path.Combine(content.Outside, "secret.txt"), "outside");
+        Directory.CreateSymbolicLink(Path.Combine(content.Root, "Escape"), content.Outside);
+        File.CreateSymbolicLink(Path.Combine(content.Root, "Texts", "Leak.txt"), Path.Combine(content.Outside, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(content.Root, "Alias"), Path.Combine(content.Root, "Real"));
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content.Root });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        content.Dispose();
+    }
+
+    [Theory]
+    [InlineData("/etc/passwd", "rooted")]
+    [InlineData("~/secret", "rooted")]
+    [InlineData("../outside/secret", "'..'")]
+    [InlineData("Texts/../../outside/secret", "'..'")]
+    [InlineData("Texts\\Hello", "backslash")]
+    [InlineData("C:/Windows/win", "drive")]
+    [InlineData("c:Hello", "drive")]
+    [InlineData("Texts/Hel\u0001lo", "control character")]
+    [InlineData("Texts/Hello\n", "control character")]
+    [InlineData("", "empty")]
+    [InlineData("Escape/secret", "outside the content folder")]
+    [InlineData("Texts/Leak", "outside the content folder")]
+    public void Paths_that_could_reach_outside_content_are_refused(string path, string reason)
+    {
+        Assert.Null(Resources.Load<TextAsset>(path));
+        var warning = Assert.Single(host.Warnings);
+        Assert.Contains("refused", warning, StringComparison.Ordinal);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_assets_load_by_kind_and_links_inside_content_are_followed()
+    {
+        var hello = Resources.Load<TextAsset>("Texts/Hello")!;
+        Assert.Equal("привет", hello.Text);
+        Assert.Equal([1, 2, 3], Resources.Load<TextAsset>("Data/Book")!.Bytes);
+        Assert.Equal("inside", Resources.Load<TextAsset>("Alias/Note")!.Text);
+        Assert.Null(Resources.Load<TextAsset>("Texts/Missing"));
+        Assert.Contains(host.Warnings, w => w.Contains("'Texts/Missing' was not found", StringComparison.Ordinal));
+    }
+
+    private sealed class Picture(string name) : IAsset
+    {
+        public string Name { get; } = name;
+
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public Picture? Shown;
+        public List<Picture> Album = [];
+    }
+
+    [Fact]
+    public void Assets_are_cached_and_those_no_live_object_uses_are_released()
+    {
+        Resources.RegisterLoader([".pic"], path => new Picture(Path.GetFileNameWithoutExtension(path)));
+        content.Add("Pics/A.pic", "a").Add("Pics/B.pic", "b").Add("Pics/C.pic", "c").Add("Pics/D.pic", "d");
+
+        var a = Resources.Load<Picture>("Pics/A")!;
+        Assert.Same(a, Resources.Load<Picture>("Pics/A"));
+        var b = Resources.Load<Picture>("Pics/B")!;
+        var c = Resources.Load<Picture>("Pics/C")!;
+        var d = Resources.Load<Picture>("Pics/D")!;
+
+        var holder = new GameObject("Holder").AddComponent<Holder>();
+        holder.Shown = a;
+        holder.Album.Add(b);
+        var sleeping = new GameObject("Sleeping");
+        sleeping.SetActive(false);
+        sleeping.AddComponent<Holder>().Shown = c;
+
+        var released = Resources.UnloadUnusedAssets();
+
+        Assert.Equal(1, released);
+        Assert.True(d.Disposed);
+        Assert.False(a.Disposed || b.Disposed || c.Disposed);
+        Assert.NotSame(d, Resources.Load<Picture>("Pics/D"));
+
+        EngineObject.Destroy(holder.GameObject);
+        host.Step();
+        Resources.UnloadUnusedAssets();
+        Assert.True(a.Disposed && b.Disposed);
+        Assert.False(c.Disposed);
+    }
+}

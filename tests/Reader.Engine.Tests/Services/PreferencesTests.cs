@@ -1,0 +1,78 @@
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Engine.Tests.Services;
+
+[Collection(EngineCollection.Name)]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("reader-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private HeadlessHost Start() => new(new HeadlessOptions { DataPath = dataDir });
+
+    [Fact]
+    public void Values_keep_their_type_survive_a_restart_and_delete_all_empties_the_store()
+    {
+        using (var host = Start())
+        {
+            Assert.Equal(100f, Preferences.GetFloat("MusicValue", 100f));
+            Assert.Equal("SoundOn", Preferences.GetString("SoundOnOfState", "SoundOn"));
+            Preferences.SetInt("Language", 1);
+            Preferences.SetFloat("MusicValue", 42.5f);
+            Preferences.SetString("SoundOnOfState", "Звук выкл");
+            Assert.Equal(0, Preferences.GetInt("MusicValue", 0)); // a float is not an integer
+            Preferences.Save();
+            Assert.Empty(Directory.GetFiles(dataDir, "*.tmp"));
+        }
+
+        using (var host = Start())
+        {
+            Assert.Equal(1, Preferences.GetInt("Language"));
+            Assert.Equal(42.5f, Preferences.GetFloat("MusicValue"));
+            Assert.Equal("Звук выкл", Preferences.GetString("SoundOnOfState"));
+            Preferences.DeleteKey("Language");
+            Assert.False(Preferences.HasKey("Language"));
+            Preferences.DeleteAll();
+            Assert.False(Preferences.HasKey("MusicValue"));
+        }
+
+        // Stopping the engine flushes what was not saved explicitly.
+        using (var host = Start())
+        {
+            Assert.False(Preferences.HasKey("SoundOnOfState"));
+        }
+    }
+
+    [Fact]
+    public void Changes_reach_the_disk_within_a_second_without_an_explicit_save()
+    {
+        using var host = Start();
+        Preferences.SetInt("Language", 2);
+        var file = Preferences.FilePath;
+        host.Step();
+        Assert.False(File.Exists(file));
+        host.StepSeconds(1.1);
+        Assert.Contains("\"Language\"", File.ReadAllText(file), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"Language\": { \"colour\": 1 } }")]
+    [InlineData("{ \"Language\": { \"int\": \"one\" } }")]
+    public void A_damaged_file_gives_an_empty_store_and_a_warning_and_is_kept_aside(string damaged)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"), damaged);
+        using var host = Start();
+
+        Assert.Equal(7, Preferences.GetInt("Language", 7));
+        Assert.Contains(host.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(dataDir, "preferences.json.damaged")));
+
+        Preferences.SetInt("Language", 1);
+        Preferences.Save();
+        using var again = Start();
+        Assert.Equal(1, Preferences.GetInt("Language"));
+    }
+}
