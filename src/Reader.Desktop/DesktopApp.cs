@@ -8,6 +8,8 @@ using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
+using DataFolder = Reader.Desktop.Platform.DataFolder;
+using FileLogSink = Reader.Desktop.Platform.FileLogSink;
 
 namespace Reader.Desktop;
 
