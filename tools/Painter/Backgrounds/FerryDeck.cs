@@ -84,6 +84,18 @@ public static class FerryDeck
         canvas.DrawRect(1740, 0, 180, 1080, cabin);
         using var cabinShade = Paints.Shaded(Paints.Vertical(0, 1080, SKColors.Black.Alpha(0.55f), SKColors.Black.Alpha(0.3f)));
         canvas.DrawRect(1740, 0, 180, 1080, cabinShade);
+        using var plateSeam = Paints.Stroke(Colors.Hex("#2a2430").Alpha(0.8f), 3);
+        using var rivet = Paints.Fill(Colors.Hex("#3a3440"));
+        foreach (var y in new[] { 180f, 620f, 900f })
+        {
+            canvas.DrawLine(1740, y, 1920, y, plateSeam);
+            for (var x = 1756f; x < 1920; x += 28)
+            {
+                canvas.DrawCircle(x, y + 10, 3, rivet);
+            }
+        }
+        using var edgeLight = Paints.Stroke(Colors.Hex("#ffc8a0").Alpha(0.35f), 4);
+        canvas.DrawLine(1742, 0, 1742, 1080, edgeLight);
         var port = new SKPoint(1830, 420);
         using var portGlass = Paints.Shaded(Paints.Radial(port, 50, Colors.Hex("#fff0c8"), Colors.Hex("#ffb060")));
         canvas.DrawCircle(port, 46, portGlass);

@@ -45,8 +45,9 @@ public static class KeepersHouse
         canvas.ClipPath(opening, antialias: true);
         var area = new SKRect(c.X - r, c.Y - r, c.X + r, c.Y + r);
         Interior.NightOutside(canvas, area, 6, sea: true, moonAt: 0.25f);
-        var lamp = new SKPoint(c.X + r * 0.35f, c.Y - r * 1.5f);
-        Lighthouse.Beam(canvas, lamp, 60, r * 3, r * 0.5f, Colors.Hex("#fff1c8"), 0.9f);
+        // The tower stands just outside: only its beam is seen, sweeping out over the sea.
+        var lamp = new SKPoint(c.X - r * 1.3f, c.Y - r * 0.75f);
+        Lighthouse.Beam(canvas, lamp, 12, r * 3.2f, r * 0.38f, Colors.Hex("#fff1c8"), 1.1f);
         canvas.Restore();
         using var brass = Paints.Stroke(Colors.Hex("#a07a36"), 22);
         brass.Shader = SKShader.CreateSweepGradient(c, [Colors.Hex("#e0c07a"), Colors.Hex("#6a4a1a"), Colors.Hex("#d0a860"), Colors.Hex("#5a3a14"), Colors.Hex("#e0c07a")], null);
@@ -133,18 +134,33 @@ public static class KeepersHouse
         canvas.DrawRoundRect(door, 8, 8, grille);
         Interior.LampLight(canvas, new SKPoint(door.MidX, door.MidY + 40), 520, Colors.Hex("#ff7a30"), 0.8f);
         using var kettle = Paints.Shaded(Paints.Linear(new SKPoint(1380, 0), new SKPoint(1470, 0), Colors.Hex("#6a6a70"), Colors.Hex("#2a2a2e")));
-        canvas.DrawOval(1425, 530, 46, 32, kettle);
+        canvas.DrawOval(1545, 538, 40, 26, kettle);
+        using var spout = Paints.Stroke(Colors.Hex("#3a3a40"), 8);
+        canvas.DrawLine(1505, 535, 1480, 515, spout);
     }
 
     private static void CoatOnHook(SKCanvas canvas)
     {
         using var coat = new SKPath();
-        coat.MoveTo(1770, 250);
-        coat.CubicTo(1700, 280, 1690, 500, 1700, 700);
-        coat.LineTo(1850, 700);
-        coat.CubicTo(1860, 500, 1840, 280, 1770, 250);
+        coat.MoveTo(1770, 252);
+        coat.LineTo(1722, 276);
+        coat.QuadTo(1700, 290, 1698, 330);
+        coat.LineTo(1690, 710);
+        coat.LineTo(1852, 710);
+        coat.LineTo(1844, 330);
+        coat.QuadTo(1842, 290, 1818, 276);
+        coat.Close();
         using var navy = Paints.Shaded(Paints.Linear(new SKPoint(1700, 0), new SKPoint(1850, 0), Colors.Hex("#1a2238"), Colors.Hex("#2a3658"), Colors.Hex("#10152a")));
         canvas.DrawPath(coat, navy);
+        using var seam = Paints.Stroke(Colors.Hex("#0a0e1c"), 3);
+        canvas.DrawLine(1772, 290, 1770, 710, seam);
+        canvas.DrawLine(1740, 280, 1772, 380, seam);
+        canvas.DrawLine(1802, 280, 1772, 380, seam);
+        using var button = Paints.Fill(Colors.Hex("#c9a24a"));
+        for (var y = 420f; y < 700; y += 70)
+        {
+            canvas.DrawCircle(1784, y, 5, button);
+        }
         using var cap = Paints.Fill(Colors.Hex("#151c30"));
         canvas.DrawOval(1770, 232, 60, 26, cap);
         using var peg = Paints.Fill(Colors.Hex("#2a190e"));
