@@ -6,6 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "compile")
+        {
+            return CompileCommand.Run(args[1..], Console.Out);
+        }
         if (args.Length > 0 && args[0] == "graph")
         {
             return GraphCommand.Run(args[1..], Console.Out);
