@@ -6,7 +6,7 @@ namespace Reader.Engine.Audio;
 /// A sound loaded from content/. WAV and clips made in code are held as floats; OGG stays
 /// compressed and every voice decodes its own copy as it plays.
 /// </summary>
-public sealed class AudioClip : IDisposable
+public sealed class AudioClip : IAsset
 {
     private readonly float[]? pcm;
     private readonly byte[]? vorbis;

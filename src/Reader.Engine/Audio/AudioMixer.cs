@@ -7,7 +7,7 @@ namespace Reader.Engine.Audio;
 /// state is worked out from the clock whenever a voice asks, so a transition is exact at any
 /// frame rate.
 /// </summary>
-public sealed class AudioMixer : IDisposable
+public sealed class AudioMixer : IAsset
 {
     private readonly List<AudioMixerGroup> groups = [];
     private readonly List<AudioMixerSnapshot> snapshots = [];

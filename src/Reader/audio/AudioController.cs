@@ -1,0 +1,162 @@
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Logging;
+using Scene = ModelBook.Scene;
+
+/// <summary>
+/// Turns the story's sound cues and the reader's sound settings into calls on the sound track
+/// manager. It owns no tracks; it decides which cue starts and which interval ends.
+/// </summary>
+public class AudioController : Behaviour
+{
+    public ManagerSoundTracks? mngSoundTracks;
+
+    protected override void Awake() => mngSoundTracks ??= FindObjectOfType<ManagerSoundTracks>();
+
+    protected override void OnEnable() => AddListeners();
+
+    protected override void OnDisable() => RemoveListeners();
+
+    protected override void Start() => InitAudioMixer();
+
+    public void AddListeners()
+    {
+        Messenger<float>.AddListener(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged);
+        Messenger<float>.AddListener(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged);
+        Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn);
+        Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff);
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+        Messenger<Scene>.AddListener(Game_Events.PLAYER_END_SCENE, On_PlayerEndScene);
+        Messenger<Situation>.AddListener(Game_Events.PLAYER_END_SITUATION, On_PlayerEndSituation);
+        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
+        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, On_PlayerRequestOpenSituations);
+        Messenger.AddListener(Game_Events.REQUEST_CLOSE_SITUATIONS, On_PlayerRequestCloseSituations);
+        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
+    }
+
+    public void RemoveListeners()
+    {
+        Messenger<float>.RemoveListener(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged);
+        Messenger<float>.RemoveListener(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged);
+        Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn);
+        Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff);
+        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+        Messenger<Scene>.RemoveListener(Game_Events.PLAYER_END_SCENE, On_PlayerEndScene);
+        Messenger<Situation>.RemoveListener(Game_Events.PLAYER_END_SITUATION, On_PlayerEndSituation);
+        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
+        Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, On_PlayerRequestOpenSituations);
+        Messenger.RemoveListener(Game_Events.REQUEST_CLOSE_SITUATIONS, On_PlayerRequestCloseSituations);
+        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
+    }
+
+    /// <summary>Applies the stored sound settings once, before the first update.</summary>
+    public void InitAudioMixer()
+    {
+        var manager = Manager;
+        manager.SetMusicVolume(Preferences.GetFloat(Constants.MUSIC_VALUE, 100f));
+        manager.SetSoundEffectVolume(Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, 100f));
+        var state = Preferences.GetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON);
+        if (state == Constants.SOUND_ON)
+        {
+            manager.SoundOn();
+        }
+        else if (state == Constants.SOUND_OFF)
+        {
+            manager.SoundOff();
+        }
+    }
+
+    public void PlaySoundTrack(SoundTrack soundTrack) =>
+        Manager.Play(
+            Converters.FileToResourceConverter(soundTrack.Path),
+            soundTrack.IntervalPlaying,
+            Converters.EnumTypeToMode(soundTrack.Type),
+            soundTrack.Loop,
+            0f);
+
+    public void PlaySoundTracks(List<SoundTrack> soundTracks)
+    {
+        foreach (var soundTrack in soundTracks)
+        {
+            PlaySoundTrack(soundTrack);
+        }
+    }
+
+    /// <summary>The cue's clip is already in the manager's list on the same route, finished or not.</summary>
+    public bool IsPlaying(SoundTrack soundTrack)
+    {
+        var path = Converters.FileToResourceConverter(soundTrack.Path);
+        var mode = Converters.EnumTypeToMode(soundTrack.Type);
+        return Manager.SoundTracks.Any(r => string.Equals(r.AudioFullPath, path, StringComparison.Ordinal) && r.ModePlay == mode);
+    }
+
+    private ManagerSoundTracks Manager =>
+        mngSoundTracks ?? throw new InvalidOperationException("AudioController needs a ManagerSoundTracks in the scene");
+
+    private void On_UserMusicVolumeChanged(float volume) => Manager.SetMusicVolume(volume);
+
+    private void On_UserSoundEffectsVolumeChanged(float volume) => Manager.SetSoundEffectVolume(volume);
+
+    private void On_UserRequestSoundOn() => Manager.SoundOn();
+
+    private void On_UserRequestSoundOff() => Manager.SoundOff();
+
+    private void On_PlayerStartFrame(Frame frame)
+    {
+        foreach (var soundTrack in frame.SoundTracks ?? [])
+        {
+            if (soundTrack is null)
+            {
+                continue;
+            }
+
+            if (soundTrack.IntervalPlaying == enmIntervalPlaying.Stop)
+            {
+                if (string.IsNullOrEmpty(soundTrack.Path))
+                {
+                    Manager.StopSoundTracks(soundTrack.Type);
+                }
+                else
+                {
+                    Manager.StopSoundTracks(soundTrack.Path);
+                }
+            }
+            else if (string.IsNullOrEmpty(soundTrack.Path))
+            {
+                Log.Warning("Не выбрана звуковая дорожка Scene: " + frame.Parent?.Name + "  Frame: " + frame.Name);
+            }
+            else if (!IsPlaying(soundTrack))
+            {
+                PlaySoundTrack(soundTrack);
+            }
+        }
+    }
+
+    private void On_PlayerEndFrame(Frame frame) => Manager.StopSoundTracks(enmIntervalPlaying.Frame);
+
+    private void On_PlayerEndScene(Scene scene) => Manager.StopSoundTracks(enmIntervalPlaying.Scene);
+
+    private void On_PlayerEndSituation(Situation situation) => Manager.StopSoundTracks(enmIntervalPlaying.Situation);
+
+    private void On_UserRequestOpenMainMenu() => Manager.StopSoundTracks(Manager.SoundTracks);
+
+    private void On_PlayerRequestOpenSituations(Scenario scenario)
+    {
+        if (!Manager.IsPauseGame)
+        {
+            Manager.IsPauseGame = true;
+        }
+    }
+
+    private void On_PlayerRequestCloseSituations()
+    {
+        if (Manager.IsPauseGame)
+        {
+            Manager.IsPauseGame = false;
+        }
+    }
+
+    private void On_PlayerEnd() => Manager.StopSoundTracks(Manager.SoundTracks);
+}

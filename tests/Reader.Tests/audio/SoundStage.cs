@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Audio;
+using Reader.Engine.Audio.Backends;
+using Reader.Engine.Hosting.Headless;
+using Scene = ModelBook.Scene;
+
+namespace Reader.Tests.Audio;
+
+/// <summary>
+/// A headless reader with just the sound: a content folder holding the shipped mixer and a few
+/// clips (theme 60 s, wind 60 s, door 1 s, line 5 s), the sound track manager and the audio
+/// director on one object, and helpers to make story cues.
+/// </summary>
+internal sealed class SoundStage : IDisposable
+{
+    private static readonly (string Path, double Seconds)[] Clips =
+    [
+        ("Sounds/theme", 60), ("Sounds/wind", 60), ("Sounds/door", 1), ("Voices/line", 5),
+    ];
+
+    private readonly string content;
+
+    public SoundStage(Action<ManagerSoundTracks>? beforeStart = null)
+    {
+        content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
+        Directory.CreateDirectory(Path.Combine(content, "Audio"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json"), Path.Combine(content, "Audio", "ReaderMixer.json"));
+        foreach (var (path, seconds) in Clips)
+        {
+            var file = Path.Combine(content, path + ".wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, SilentWav(seconds));
+        }
+
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+        var holder = new GameObject("Audio");
+        Manager = holder.AddComponent<ManagerSoundTracks>();
+        beforeStart?.Invoke(Manager);
+        Director = holder.AddComponent<AudioController>();
+        Director.mngSoundTracks = Manager;
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ManagerSoundTracks Manager { get; }
+
+    public AudioController Director { get; }
+
+    public AudioMixer Mixer => Manager.masterMixer!;
+
+    public VirtualAudioBackend Device => Host.Audio!;
+
+    public IEnumerable<string> Errors => Host.Errors;
+
+    public static SoundTrack Cue(string? path, enmTypeSoundTrack type, enmIntervalPlaying interval, bool loop = false) =>
+        new() { _Path = path, _Type = type, _IntervalPlaying = interval, _Loop = loop };
+
+    public static Frame Frame(string name, Scene scene, params SoundTrack[] cues)
+    {
+        var frame = new Frame { _Name = name, _Parent = scene };
+        frame.SoundTracks = [.. cues];
+        return frame;
+    }
+
+    public static Scene Scene(string name) => new() { _Name = name };
+
+    /// <summary>The live tracks as (path, route) pairs, in the manager's order.</summary>
+    public IEnumerable<(string, enmModeAudioPlay)> Tracks => Manager.SoundTracks.Select(t => (t.AudioFullPath, t.ModePlay));
+
+    public float GetFloat(string name) => Mixer.GetFloat(name, out var value) ? value : float.NaN;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(content, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Silence at 1 kHz: the virtual device only needs the length.</summary>
+    private static byte[] SilentWav(double seconds)
+    {
+        const int Rate = 1000;
+        var dataBytes = (int)(seconds * Rate) * 2;
+        var file = new byte[44 + dataBytes];
+        "RIFF"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(4), 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(file.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(24), Rate);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(28), Rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(34), 16);
+        "data"u8.CopyTo(file.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(40), dataBytes);
+        return file;
+    }
+}
