@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly CaptureLogSink log = new();
     private readonly bool ownsDataPath;
     private bool disposed;
+    private IUiProbe? uiProbe;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -84,6 +85,13 @@ public sealed class HeadlessHost : IDisposable
 
     public IEnumerable<string> Warnings => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
+    /// <summary>How the test sees the UI; found among the engine's types unless a test sets its own.</summary>
+    public IUiProbe? UiProbe
+    {
+        get => uiProbe ??= UiProbes.Discover();
+        set => uiProbe = value;
+    }
+
     public void ClearLog() => log.Clear();
 
     public void Step()
@@ -147,7 +155,10 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Taps the centre of an active object's rectangle.</summary>
+    /// <summary>
+    /// Taps the centre of an active object's rectangle, as a reader would: when the UI can tell,
+    /// a press there must reach the object (or something inside it), not a window lying over it.
+    /// </summary>
     public void Click(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -156,18 +167,71 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException($"'{target.Path}' is not active, so it cannot be clicked.");
         }
 
-        Click(target.Transform.WorldRect.Center);
+        var point = target.Transform.WorldRect.Center;
+        var hit = UiProbe?.HitTest(Core, point);
+        if (hit is not null && !hit.Transform.IsChildOf(target.Transform) && !target.Transform.IsChildOf(hit.Transform))
+        {
+            throw new InvalidOperationException($"'{target.Path}' cannot be clicked: '{hit.Path}' lies over it.");
+        }
+
+        Click(point);
     }
 
     /// <summary>Taps the active object at a path of names from a scene root ("Canvas/Menu/NewGame").</summary>
     public void ClickPath(string path) =>
         Click(FindActive(path) ?? throw new InvalidOperationException($"No active object at '{path}'."));
 
+    /// <summary>Taps the text on screen that reads exactly so (markup aside) and that a press reaches.</summary>
+    public void ClickText(string text)
+    {
+        var probe = UiProbe ?? throw new InvalidOperationException("No UI probe is available to find texts on screen.");
+        var candidates = probe.FindText(Core, text).ToList();
+        if (candidates.Count == 0)
+        {
+            throw new InvalidOperationException($"No text \"{text}\" is shown.");
+        }
+
+        foreach (var candidate in candidates)
+        {
+            var point = candidate.Transform.WorldRect.Center;
+            var hit = probe.HitTest(Core, point);
+            if (hit is not null && (hit.Transform.IsChildOf(candidate.Transform) || candidate.Transform.IsChildOf(hit.Transform)))
+            {
+                Click(point);
+                return;
+            }
+        }
+
+        throw new InvalidOperationException(
+            $"The text \"{text}\" is shown ({string.Join(", ", candidates.Select(c => $"'{c.Path}'"))}) but a press there reaches something else.");
+    }
+
+    /// <summary>True when the text is shown on screen now.</summary>
+    public bool IsTextShown(string text) => UiProbe?.FindText(Core, text).Any() ?? false;
+
+    /// <summary>Presses at one point, moves over the frames to another, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 5)
+    {
+        PointerDown(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+
+        PointerUp(to);
+        Step();
+    }
+
     public void PressKey(Key key) => Input.PressKey(key);
 
     public void Type(string text) => Input.Type(text);
 
     public void Scroll(float delta) => Input.Scroll(delta);
+
+    /// <summary>Resizes the window; the canvas is fitted again in the next frame.</summary>
+    public void Resize(int width, int height) => Window.Resize(width, height);
 
     /// <summary>The active object at a path of names from a scene root, or null.</summary>
     public GameObject? FindActive(string path)
