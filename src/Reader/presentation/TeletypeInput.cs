@@ -1,0 +1,124 @@
+using System.Collections;
+using Reader.Engine;
+using Reader.Engine.Audio;
+using Reader.Engine.Text;
+using Reader.Engine.UI;
+
+/// <summary>
+/// Types the subtitle out one character per pass, with a typing sound while characters appear.
+/// Revealing moves the text's visible-character limit; the text itself is set once by the page.
+/// </summary>
+public class TeletypeInput : Behaviour
+{
+    public const float SECONDS_PER_CHARACTER = 0.03f;
+
+    private RichText? m_richText;
+    private AudioSource? m_soundTrack;
+    private TextOverflowMode _overflowMode = default;
+    private int actualPage;
+    private int indexLastCharacterType;
+    private int indexActualCharacter;
+
+    public bool IsTyping { get; private set; }
+
+    protected override void Awake()
+    {
+        m_richText = GetComponent<RichText>();
+        m_soundTrack = GetComponent<AudioSource>();
+        IsTyping = false;
+    }
+
+    protected override void Start()
+    {
+        InitTeletype();
+        StartCoroutine(TeletypeText());
+    }
+
+    /// <summary>A change of page or overflow mode restarts typing on the page now shown.</summary>
+    protected override void Update()
+    {
+        if (m_richText is null)
+        {
+            return;
+        }
+
+        m_richText.ForceMeshUpdate();
+        if (m_richText.OverflowMode != _overflowMode)
+        {
+            _overflowMode = m_richText.OverflowMode;
+            InitTeletype();
+        }
+
+        if (m_richText.PageToDisplay != actualPage)
+        {
+            actualPage = m_richText.PageToDisplay;
+            InitTeletype();
+        }
+    }
+
+    /// <summary>Shows the rest of the current page at the next pass.</summary>
+    public void AutoFill()
+    {
+        if (IsTyping)
+        {
+            indexActualCharacter = indexLastCharacterType;
+        }
+    }
+
+    public void InitTeletype()
+    {
+        if (m_richText is null)
+        {
+            return;
+        }
+
+        m_richText.ForceMeshUpdate();
+        var info = m_richText.TextInfo;
+        if (m_richText.OverflowMode == TextOverflowMode.Page && info.PageCount > 0)
+        {
+            var page = info.Pages[Math.Clamp(m_richText.PageToDisplay - 1, 0, info.PageCount - 1)];
+            indexActualCharacter = page.FirstCharacterIndex;
+            indexLastCharacterType = page.LastCharacterIndex == 0 ? info.CharacterCount - 1 : page.LastCharacterIndex;
+        }
+        else
+        {
+            // One past the last index: the last pass reveals nothing new.
+            indexActualCharacter = 0;
+            indexLastCharacterType = info.CharacterCount;
+        }
+    }
+
+    public IEnumerator TeletypeText()
+    {
+        while (true)
+        {
+            if (indexActualCharacter > indexLastCharacterType)
+            {
+                if (m_soundTrack is { IsPlaying: true })
+                {
+                    m_soundTrack.Stop();
+                }
+
+                IsTyping = false;
+            }
+            else
+            {
+                // A short clip restarts for as long as typing goes on.
+                if (m_soundTrack is { IsPlaying: false })
+                {
+                    m_soundTrack.Play();
+                }
+
+                IsTyping = true;
+                if (m_richText is not null)
+                {
+                    m_richText.MaxVisibleCharacters = indexActualCharacter + 1;
+                }
+
+                indexActualCharacter++;
+            }
+
+            yield return new WaitForSeconds(SECONDS_PER_CHARACTER);
+        }
+    }
+}
