@@ -24,16 +24,22 @@ internal sealed class ArrayNode
 
     public object? this[int index] => index < slots.Length ? slots[index] : null;
 
-    public void Place(int index, object item, SlotBudget budget)
+    /// <returns>False when the budget cannot pay for the storage.</returns>
+    public bool Place(int index, object item, SlotBudget budget)
     {
         if (index >= slots.Length)
         {
             var size = (int)Math.Min(Length, Math.Max(index + 1L, Math.Max(4L, slots.Length * 2L)));
             // Growth past the element that asked for it is storage ahead of any input byte.
-            budget.Spend(size - (index + 1L) + Math.Max(0, index - slots.Length));
+            if (!budget.TrySpend(size - (index + 1L) + Math.Max(0, index - slots.Length)))
+            {
+                return false;
+            }
+
             Array.Resize(ref slots, size);
         }
 
         slots[index] = item;
+        return true;
     }
 }

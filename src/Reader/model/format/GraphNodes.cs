@@ -37,7 +37,11 @@ internal sealed class ListNode<T> : IGraphNode
         }
 
         // The slots past what the array really received are empty; they cost input nowhere, so they are paid for here.
-        budget.Spend(Math.Max(0, Size - Items!.Materialized));
+        if (!budget.TrySpend(Math.Max(0, Size - Items!.Materialized)))
+        {
+            throw new NrbfFormatException(SlotBudget.Exhausted);
+        }
+
         List.Capacity = Size;
         for (var i = 0; i < Size; i++)
         {
@@ -112,12 +116,11 @@ internal sealed class SlotBudget
 
     public SlotBudget(long slots) => remaining = slots;
 
-    public void Spend(long slots)
+    public const string Exhausted = "arrays claim more slots than the input can back";
+
+    public bool TrySpend(long slots)
     {
         remaining -= slots;
-        if (remaining < 0)
-        {
-            throw new NrbfFormatException("arrays claim more slots than the input can back");
-        }
+        return remaining >= 0;
     }
 }

@@ -47,7 +47,7 @@ internal sealed partial class NrbfReader
         if (target is IGraphNode node)
         {
             value = node.Value;
-            nodes.Add(node);
+            nodes.Add((node, recordStart));
         }
 
         if (!schema.IsValueType)

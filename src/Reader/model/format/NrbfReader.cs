@@ -20,7 +20,7 @@ internal sealed partial class NrbfReader
     private readonly HashSet<int> libraries = [];
     private readonly Dictionary<string, ClassSchema?> classNames = new(StringComparer.Ordinal);
     private readonly List<PendingReference> pending = [];
-    private readonly List<IGraphNode> nodes = [];
+    private readonly List<(IGraphNode Node, int Offset)> nodes = [];
     private readonly List<(object Target, Action<object> Hook)> hooks = [];
 
     private OpenRecord[] open = new OpenRecord[16];
@@ -91,9 +91,17 @@ internal sealed partial class NrbfReader
         }
 
         ResolvePending();
-        foreach (var node in nodes)
+        foreach (var (node, offset) in nodes)
         {
-            node.Finish(budget);
+            try
+            {
+                node.Finish(budget);
+            }
+            catch (NrbfFormatException e) when (e.Offset < 0)
+            {
+                recordStart = offset;
+                throw Fail(e.Reason);
+            }
         }
 
         foreach (var (target, hook) in hooks)
@@ -260,7 +268,7 @@ internal sealed partial class NrbfReader
                 var id = ReadInt32();
                 if (objects.TryGetValue(id, out var value))
                 {
-                    array.Place(index, value, budget);
+                    Place(array, index, value);
                 }
                 else
                 {
@@ -282,7 +290,7 @@ internal sealed partial class NrbfReader
                     throw Fail("arrays of enumeration values do not occur in these files");
                 }
 
-                array.Place(index, element, budget);
+                Place(array, index, element);
                 return 0;
             default:
                 throw NotHere(type, "as an array element");
@@ -294,6 +302,14 @@ internal sealed partial class NrbfReader
         return count < 1 || count > array.Length - index
             ? throw Fail($"a run of {count} empty slots does not fit an array of {array.Length} at slot {index}")
             : count - 1;
+    }
+
+    private void Place(ArrayNode array, int index, object value)
+    {
+        if (!array.Place(index, value, budget))
+        {
+            throw Fail(SlotBudget.Exhausted);
+        }
     }
 
     private void Assign(object target, MemberSchema member, object value)
@@ -334,7 +350,7 @@ internal sealed partial class NrbfReader
 
             if (reference.Member is not { } member)
             {
-                ((ArrayNode)reference.Holder).Place(reference.Index, value, budget);
+                Place((ArrayNode)reference.Holder, reference.Index, value);
             }
             else if (member.Kind == MemberKind.String)
             {

@@ -120,4 +120,14 @@ internal static class Fixtures
         ];
         return frame;
     }
+
+    /// <summary>A gallery file whose pairs repeat a key; only a damaged or forged file looks like this.</summary>
+    public static byte[] DuplicateKeyGallery()
+    {
+        var bytes = Reader.Format.NrbfWriter.Write(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }).Written.ToArray();
+        // The second key is the one-byte string "b"; make it "a".
+        var at = bytes.AsSpan().LastIndexOf("\u0001b"u8);
+        bytes[at + 1] = (byte)'a';
+        return bytes;
+    }
 }
