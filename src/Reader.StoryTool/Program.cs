@@ -4,21 +4,31 @@ namespace Reader.StoryTool;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Every command of the tool: its name, how to call it, and what runs it (arguments, output, errors).</summary>
+    private static readonly (string Name, string Usage, Func<string[], TextWriter, TextWriter, int> Run)[] Commands =
+    [
+        ("compile", "compile [--story DIR] [--content DIR]", (args, output, _) => CompileCommand.Run(args, output)),
+        ("graph", "graph [--story DIR] [OUT.svg]", (args, output, _) => GraphCommand.Run(args, output)),
+        ("inspect", "inspect FILE", InspectCommand.Run),
+        ("validate", "validate [--story DIR] [--content DIR]", (args, output, _) => ValidateCommand.Run(args, output)),
+    ];
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length > 0 && args[0] == "compile")
+        var command = args.Length == 0 ? default : Array.Find(Commands, c => c.Name == args[0]);
+        if (command.Run is null)
         {
-            return CompileCommand.Run(args[1..], Console.Out);
+            error.WriteLine(args.Length == 0 ? "usage: Reader.StoryTool <command> [arguments]" : $"unknown command: {args[0]}");
+            foreach (var (_, usage, _) in Commands)
+            {
+                error.WriteLine($"  {usage}");
+            }
+
+            return 1;
         }
-        if (args.Length > 0 && args[0] == "graph")
-        {
-            return GraphCommand.Run(args[1..], Console.Out);
-        }
-        if (args.Length > 0 && args[0] == "validate")
-        {
-            return ValidateCommand.Run(args[1..], Console.Out);
-        }
-        Console.Error.WriteLine("usage: Reader.StoryTool <command> [arguments]");
-        return args.Length == 0 ? 1 : 0;
+
+        return command.Run(args[1..], output, error);
     }
 }
