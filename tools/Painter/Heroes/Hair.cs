@@ -164,7 +164,7 @@ public static class Hair
         using var strand = Paints.Stroke(colour.Darker(0.4f).Alpha(0.55f), 2);
         var bounds = path.Bounds;
         var crown = new SKPoint(Anatomy.CentreX + 20, Anatomy.Skull.Y - 175);
-        for (var i = 0; i < 46; i++)
+        for (var i = 0; i < (radiate ? 46 : 26); i++)
         {
             var x = rng.Range(bounds.Left, bounds.Right);
             strand.StrokeWidth = rng.Range(1.2f, 2.8f);
