@@ -40,10 +40,10 @@ public static class TownStreet
         {
             Houses(canvas, rng, side);
         }
-        foreach (var along in new[] { 5f, 13f, 25f, 45f })
+        foreach (var along in new[] { 45f, 25f, 13f, 6f })
         {
+            StreetLamp(canvas, rng, 4.3f, along + 5);
             StreetLamp(canvas, rng, -4.3f, along);
-            StreetLamp(canvas, rng, 4.3f, along + 6);
         }
         Atmosphere.FogBand(canvas, rng, new SKRect(0, Vanish.Y - 80, 1920, Vanish.Y + 60), Colors.Hex("#9d8cc4").Alpha(0.12f), 12);
         Atmosphere.Vignette(canvas, full, 0.6f);
@@ -58,15 +58,15 @@ public static class TownStreet
         // Cobbles: rows getting closer together into the distance, each stone a little rounded quad.
         using var joint = Paints.Stroke(Colors.Hex("#07060d").Alpha(0.8f), 1.5f);
         using var stone = Paints.Fill(Colors.Hex("#2e2848"));
-        for (var along = 1.6f; along < 60; along *= 1.09f)
+        for (var along = 1.6f; along < 60; along *= 1.07f)
         {
-            var next = along * 1.09f;
-            var offset = rng.Range(0, 0.6f);
-            for (var across = -5f + offset; across < 5; across += 0.6f)
+            var next = along * 1.07f;
+            var offset = rng.Range(0, 0.45f);
+            for (var across = -5f + offset - 0.45f; across < 5; across += 0.45f)
             {
                 var a = At(across, along, 0);
-                var b = At(across + 0.55f, along, 0);
-                var c = At(across + 0.55f, next * 0.99f, 0);
+                var b = At(across + 0.41f, along, 0);
+                var c = At(across + 0.41f, next * 0.99f, 0);
                 var d = At(across, next * 0.99f, 0);
                 using var quad = new SKPath();
                 quad.AddPoly([a, b, c, d], close: true);
@@ -103,13 +103,26 @@ public static class TownStreet
                 canvas.DrawPath(face, paint);
             }
             using var roof = new SKPath();
-            roof.AddPoly([At(x, start, height), At(x, end, height), At(x - side * 2.2f, end, height + 2.4f), At(x - side * 2.2f, start, height + 2.4f)], close: true);
+            roof.AddPoly([At(x, start, height), At(x, end, height), At(x + side * 3f, end, height + 2.6f), At(x + side * 3f, start, height + 2.6f)], close: true);
             using (var roofPaint = Paints.Fill(Colors.Hex("#120f22")))
             {
                 canvas.DrawPath(roof, roofPaint);
             }
             using var edge = Paints.Stroke(Colors.Hex("#07060e"), 2);
             canvas.DrawLine(At(x, start, 0), At(x, start, height), edge);
+
+            // A door at street level, with a lit fanlight over it.
+            var doorAt = start + 0.3f;
+            using (var door = new SKPath())
+            {
+                door.AddPoly([At(x, doorAt, 0), At(x, doorAt + 1.1f, 0), At(x, doorAt + 1.1f, 2.1f), At(x, doorAt, 2.1f)], close: true);
+                using var doorPaint = Paints.Fill(Colors.Hex("#1a1018"));
+                canvas.DrawPath(door, doorPaint);
+                using var fan = new SKPath();
+                fan.AddPoly([At(x, doorAt, 2.15f), At(x, doorAt + 1.1f, 2.15f), At(x, doorAt + 1.1f, 2.5f), At(x, doorAt, 2.5f)], close: true);
+                using var fanPaint = Paints.Fill(Colors.Hex("#e8a456"));
+                canvas.DrawPath(fan, fanPaint);
+            }
 
             for (var floor = 0; floor < 3; floor++)
             {
@@ -118,7 +131,7 @@ public static class TownStreet
                 {
                     break;
                 }
-                for (var w = start + 1.2f; w < end - 1.5f; w += 2.4f)
+                for (var w = start + 2f; w < end - 1.5f; w += 2.4f)
                 {
                     var quad = new[] { At(x, w, bottom), At(x, w + 0.8f, bottom), At(x, w + 0.8f, bottom + 1.3f), At(x, w, bottom + 1.3f) };
                     using var pane = new SKPath();
@@ -146,7 +159,7 @@ public static class TownStreet
     private static void StreetLamp(SKCanvas canvas, Rng rng, float across, float along)
     {
         var foot = At(across, along, 0);
-        var top = At(across, along, 3.6f);
+        var top = At(across, along, 3.8f);
         using var post = Paints.Stroke(Colors.Hex("#07060d"), Math.Max(1.5f, 110 / along));
         canvas.DrawLine(foot, top, post);
         var head = At(across, along, 3.8f);
