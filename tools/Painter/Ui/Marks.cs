@@ -106,23 +106,7 @@ public static class Marks
         Shapes.Shadow(canvas, shape, 4, 0.4f, 2);
         canvas.Save();
         canvas.ClipRoundRect(shape, antialias: true);
-        Sky.Gradient(canvas, shape.Rect, [Colors.Hex("#0b0f30"), Colors.Hex("#2a2660"), Colors.Hex("#6a4a85")], [0f, 0.65f, 1f]);
-        Sky.Stars(canvas, new Rng(9), new SKRect(8, 8, 248, 170), 50, 0.9f);
-        using (var sea = Paints.Shaded(Paints.Vertical(196, 248, Colors.Hex("#1c1a3e"), Colors.Hex("#07081a"))))
-        {
-            canvas.DrawRect(8, 196, 240, 52, sea);
-        }
-        using (var rock = new SKPath())
-        {
-            rock.MoveTo(60, 204);
-            rock.QuadTo(130, 168, 200, 204);
-            rock.Close();
-            using var rockPaint = Paints.Fill(Colors.Hex("#0d0c1c"));
-            canvas.DrawPath(rock, rockPaint);
-        }
-        var lamp = Lighthouse.Tower(canvas, 130, 192, 140, Colors.Hex("#e2dbee"), Colors.Hex("#b2435a"), Colors.Hex("#1c1836"), lit: true);
-        Lighthouse.Beam(canvas, lamp, -14, 170, 30, Colors.Hex("#fff1c8"), 1.3f);
-        Water.Reflection(canvas, new Rng(4), lamp.X, 204, 248, 6, Colors.Hex("#ffe2a0"), 0.7f);
+        LighthouseEmblem.Paint(canvas, shape.Rect, 9, 1.3f);
         canvas.Restore();
         Shapes.Rim(canvas, shape, Gold.Alpha(0.6f), 3);
     }
