@@ -205,4 +205,25 @@ public sealed class PointerInputTests : IDisposable
         var shown = host.LastDrawList!.QuadsOf(items[9].GameObject).Single();
         Assert.Equal(view.Transform.WorldRect, shown.Clip);
     }
+
+    [Fact]
+    public void A_label_passes_the_press_to_its_button_and_tests_find_buttons_by_what_they_read()
+    {
+        var canvas = Ui.Canvas();
+        var saved = 0;
+        var save = Ui.Button(canvas, "Save", 100, 100, 300, 80, () => saved++);
+        Ui.Box("Label", save.GameObject, 0, 0, 300, 80).With<RichText>(t => t.Text = "<b>Сохранить</b>");
+        var load = Ui.Button(canvas, "Load", 500, 100, 300, 80);
+        Ui.Box("Label", load.GameObject, 0, 0, 300, 80).With<RichText>(t => t.Text = "Загрузить");
+        load.Interactable = false;
+        host.Step();
+
+        host.ClickText("Сохранить");
+
+        Assert.Equal(1, saved);
+        Assert.Equal(["Сохранить", "Загрузить"], host.TextsOnScreen().Select(HeadlessUi.PlainText));
+        Assert.True(host.IsTappable(save.GameObject));
+        Assert.False(host.IsTappable(load.GameObject));
+        Assert.Throws<InvalidOperationException>(() => host.ClickText("Выход"));
+    }
 }
