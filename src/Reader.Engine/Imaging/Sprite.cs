@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Reader.Engine.Imaging;
 
 /// <summary>A picture as images show it: a texture, or a part of one, with its size in pixels.</summary>
-public sealed class Sprite
+public sealed class Sprite : IAsset
 {
     public Sprite(Texture2D texture, string? name = null)
         : this(texture, 0, 0, texture.Width, texture.Height, name)

@@ -9,7 +9,7 @@ namespace Reader.Engine.Imaging;
 /// native size is known without a window; a device uploads the pixels when it first draws
 /// the picture and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture2D : ITextureSource
+public sealed class Texture2D : ITextureSource, IAsset
 {
     private static long nextId;
     private static readonly Lazy<Texture2D> WhiteTexture = new(() => Solid("White", 4, 4, 255, 255, 255, 255));
@@ -64,7 +64,14 @@ public sealed class Texture2D : ITextureSource
     }
 
     /// <summary>The blurred look of this picture, computed the first time it is asked for.</summary>
-    public Texture2D Blurred => blurred ??= GaussianBlur.BlurredCopy(this);
+    public Texture2D Blurred
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return blurred ??= GaussianBlur.BlurredCopy(this);
+        }
+    }
 
     /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture this decoder reads.</summary>
     public static Texture2D? Decode(string name, byte[] data)
@@ -121,10 +128,12 @@ public sealed class Texture2D : ITextureSource
         return stream.ToArray();
     }
 
+    /// <summary>Frees the pixels; a disposed picture is no longer drawn.</summary>
     public void Dispose()
     {
         IsDisposed = true;
         blurred = null;
+        pixels = [];
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -4,7 +4,7 @@ namespace Reader.Engine.Text;
 /// A font asset: a family of up to four faces (regular, bold, italic, bold italic). Styles the
 /// family lacks are drawn from the regular face, emboldened or slanted.
 /// </summary>
-public sealed class Font
+public sealed class Font : IAsset
 {
     /// <summary>Name of the placeholder font the templates are made with.</summary>
     public const string PlaceholderName = "Arial(default)";

@@ -58,6 +58,11 @@ public sealed class Image : Graphic
 
         var rect = Transform.WorldRect;
         var sprite = ActiveSprite;
+        if (sprite is { Texture.IsDisposed: true })
+        {
+            return;
+        }
+
         if (sprite is null)
         {
             context.Add(DrawQuad.ForRect(rect, null, color), state, GameObject.Path);
