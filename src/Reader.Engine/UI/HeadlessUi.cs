@@ -9,8 +9,13 @@ public static class HeadlessUi
     public static IReadOnlyList<RichText> TextsOnScreen(this HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        return TextsOn(host.Core);
+    }
+
+    internal static List<RichText> TextsOn(EngineCore core)
+    {
         var visitor = new TextVisitor([]);
-        UiWalker.Walk(host.Core, ref visitor);
+        UiWalker.Walk(core, ref visitor);
         return visitor.Found;
     }
 
@@ -31,16 +36,6 @@ public static class HeadlessUi
         }
 
         return target.GetComponent<Selectable>() is not { } control || control.IsInteractable();
-    }
-
-    /// <summary>Taps the text on screen that reads <paramref name="text"/> (tags ignored), preferring an exact match.</summary>
-    public static void ClickText(this HeadlessHost host, string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var texts = host.TextsOnScreen();
-        var target = texts.LastOrDefault(t => PlainText(t) == text) ?? texts.LastOrDefault(t => PlainText(t).Contains(text, StringComparison.Ordinal))
-            ?? throw new InvalidOperationException($"No text on screen reads \"{text}\". On screen: {string.Join(" | ", texts.Select(PlainText))}");
-        host.Click(target.GameObject);
     }
 
     /// <summary>A text as it reads, without its tags.</summary>

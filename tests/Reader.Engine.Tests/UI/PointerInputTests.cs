@@ -28,7 +28,8 @@ public sealed class PointerInputTests : IDisposable
         Assert.Equal(1, clicks);
 
         panel.RaycastTarget = true;
-        host.Click(button.GameObject);
+        Assert.Throws<InvalidOperationException>(() => host.Click(button.GameObject));
+        host.Click(button.Transform.WorldRect.Center);
         Assert.Equal(1, clicks);
 
         panel.GameObject.With<CanvasGroup>(g => g.BlocksRaycasts = false);
@@ -225,5 +226,6 @@ public sealed class PointerInputTests : IDisposable
         Assert.True(host.IsTappable(save.GameObject));
         Assert.False(host.IsTappable(load.GameObject));
         Assert.Throws<InvalidOperationException>(() => host.ClickText("Выход"));
+        Assert.True(host.IsTextShown("Загрузить"));
     }
 }
