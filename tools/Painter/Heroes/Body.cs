@@ -54,9 +54,23 @@ public static class Body
         shirt.LineTo(cx, 880);
         shirt.LineTo(cx + 62, 740);
         shirt.Close();
-        using (var shirtPaint = Paints.Shaded(Paints.Vertical(740, 880, look.Old ? Colors.Hex("#8a8f9c") : Colors.Hex("#e8e6ef"), look.Old ? Colors.Hex("#5c6170") : Colors.Hex("#b9b6c8"))))
+        using (var shirtPaint = Paints.Shaded(Paints.Vertical(740, 880, look.Shirt, look.Shirt.Darker(0.22f))))
         {
             canvas.DrawPath(shirt, shirtPaint);
+        }
+        if (look.Turtleneck)
+        {
+            // A knitted roll collar closing round the neck, ribbed.
+            var collar = new SKRect(cx - 66, 700, cx + 66, 760);
+            using var knit = Paints.Shaded(Paints.Vertical(collar.Top, collar.Bottom, look.Shirt.Lighter(0.1f), look.Shirt.Darker(0.25f)));
+            canvas.DrawRoundRect(collar, 22, 22, knit);
+            using var rib = Paints.Stroke(look.Shirt.Darker(0.35f).Alpha(0.7f), 2);
+            for (var x = collar.Left + 12; x < collar.Right - 6; x += 12)
+            {
+                canvas.DrawLine(x, collar.Top + 8, x, collar.Bottom - 6, rib);
+            }
+            using var rim = Paints.Stroke(Outline, 2.5f);
+            canvas.DrawRoundRect(collar, 22, 22, rim);
         }
 
         // Lapels, folded back on either side.
@@ -78,6 +92,25 @@ public static class Body
 
         using var buttons = Paints.Shaded(Paints.Radial(new SKPoint(cx - 3, 945), 12, look.Old ? Colors.Hex("#f1d27a") : look.CoatColor.Lighter(0.3f), look.Old ? Colors.Hex("#9c7a2c") : look.CoatColor.Darker(0.4f)));
         canvas.DrawCircle(cx, 950, 9, buttons);
+        if (look.Brooch)
+        {
+            var pin = new SKPoint(cx - 118, 812);
+            using var gold = Paints.Shaded(Paints.Radial(new SKPoint(pin.X - 4, pin.Y - 4), 18, Colors.Hex("#fff0b0"), Colors.Hex("#a8802c")));
+            canvas.DrawCircle(pin, 13, gold);
+            using var stone = Paints.Shaded(Paints.Radial(new SKPoint(pin.X - 2, pin.Y - 2), 9, Colors.Hex("#9ff0c0"), Colors.Hex("#1f7a4a")));
+            canvas.DrawCircle(pin, 7, stone);
+        }
+
+        // Cool moonlight along the shoulders' edge sets the figure off a dark background.
+        canvas.Save();
+        canvas.ClipPath(coat, antialias: true);
+        canvas.ClipRect(new SKRect(0, 0, Anatomy.Width, 940));
+        using (var moon = Paints.Stroke(Colors.Hex("#b8c4ff").Alpha(0.28f), 14))
+        {
+            moon.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+            canvas.DrawPath(coat, moon);
+        }
+        canvas.Restore();
         using var outline = Paints.Stroke(Outline, 3);
         canvas.DrawPath(coat, outline);
         // Folds at the shoulders catch a little light.

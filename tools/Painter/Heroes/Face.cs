@@ -25,6 +25,18 @@ public static class Face
         {
             canvas.DrawPath(face, skin);
         }
+        // Light from the left: the far cheek and the jaw turn a little into shade.
+        canvas.Save();
+        canvas.ClipPath(face, antialias: true);
+        using (var turn = Paints.Shaded(Paints.Linear(new SKPoint(cx - 20, 0), new SKPoint(cx + 160, 0), look.Skin.WithAlpha(0), look.Skin.Darker(0.3f).Alpha(0.35f))))
+        {
+            canvas.DrawRect(cx - 20, 300, 200, 380, turn);
+        }
+        using (var jaw = Paints.Shaded(Paints.Vertical(560, 660, look.Skin.WithAlpha(0), look.Skin.Darker(0.25f).Alpha(0.3f))))
+        {
+            canvas.DrawRect(cx - 170, 560, 340, 100, jaw);
+        }
+        canvas.Restore();
         using var line = Paints.Stroke(Outline, 2.8f);
         canvas.DrawPath(face, line);
     }
