@@ -8,8 +8,6 @@ using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
-using DataFolder = Reader.Desktop.Platform.DataFolder;
-using FileLogSink = Reader.Desktop.Platform.FileLogSink;
 
 namespace Reader.Desktop;
 
@@ -21,7 +19,7 @@ internal static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
-        if (DataFolder.CheckWritable(dataPath) is { } problem)
+        if (DataFolderCheck.CheckWritable(dataPath) is { } problem)
         {
             Console.Error.WriteLine(
                 $"The reader cannot keep its settings and saves in {dataPath}: {problem}. "
@@ -29,7 +27,7 @@ internal static class DesktopApp
             return ExitCodes.DataFolderUnusable;
         }
 
-        var logFile = new FileLogSink(Path.Combine(dataPath, "reader.log"));
+        var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
         Log.SetSinks(new StderrLogSink(), logFile);
         var startup = Stopwatch.StartNew();
 
@@ -76,9 +74,11 @@ internal static class DesktopApp
         };
 
         using var core = EngineCore.Start(services, settings);
+        ReaderBoot.Start(options.Language, options.Mute);
+        window.SetTitle(ReaderBoot.Title);
         var pacer = new FramePacer(options.Fps ?? DefaultFps);
         var firstFrameReported = false;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !core.QuitRequested)
         {
             window.Poll();
             core.RunFrame();

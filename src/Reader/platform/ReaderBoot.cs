@@ -1,0 +1,34 @@
+using Reader.Engine;
+using Reader.Engine.Logging;
+
+/// <summary>
+/// What every host does once its engine runs: make the reader's components known to templates,
+/// apply the choices made on the command line, and open the start scene with the logo.
+/// </summary>
+public static class ReaderBoot
+{
+    public const string START_SCENE = "Start_Scene";
+
+    /// <param name="language">"ru" or "en" to choose the language before anything reads it; null keeps the stored one.</param>
+    /// <param name="mute">Start with the sound off, as the main menu's sound button would.</param>
+    public static void Start(string? language = null, bool mute = false)
+    {
+        ComponentRegistry.Register(typeof(ReaderBoot).Assembly);
+        if (language is not null)
+        {
+            LocalizationManager.Keep(language == "ru" ? enmLanguage.Ru : enmLanguage.En);
+        }
+
+        if (mute)
+        {
+            Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_OFF);
+            Preferences.Save();
+        }
+
+        Log.Info($"The reader starts in {LocalizationManager.Language}.");
+        SceneManager.LoadScene(START_SCENE);
+    }
+
+    /// <summary>The window's title in the reader's language.</summary>
+    public static string Title => LocalizationManager.Language == enmLanguage.Ru ? ReaderInfo.TitleRu : ReaderInfo.TitleEn;
+}
