@@ -1,0 +1,40 @@
+using Reader.StoryTool.Walk;
+
+namespace Reader.StoryTool.Commands;
+
+/// <summary>
+/// `walk [--content DIR]`: reads every path through the compiled story in both languages with
+/// the whole reader in a headless host, and reports the frames visited, the warnings logged
+/// and any exception. Exit status 1 on any warning or exception, or a path that does not end.
+/// </summary>
+public static class WalkCommand
+{
+    public static int Run(string[] args, TextWriter output)
+    {
+        var paths = StoryPaths.Parse(args);
+        var walker = new StoryWalker(paths.Content);
+        var clean = true;
+        foreach (var (language, file) in new[] { ("ru", "ModelBookData.bytes"), ("en", "ModelBookData_en.bytes") })
+        {
+            using var stream = File.OpenRead(Path.Combine(paths.Content, "ModelBookData", file));
+            if (Utility.BinaryDeserialize(stream) is not ModelBook.Book book)
+            {
+                output.WriteLine($"{language}: {file} does not read as a book; run `compile`.");
+                clean = false;
+                continue;
+            }
+            foreach (var path in ReadingPaths.Enumerate(book))
+            {
+                var report = walker.Walk(language, path);
+                output.WriteLine(report);
+                foreach (var line in report.Warnings.Concat(report.Exceptions.Select(e => "[exception] " + e)))
+                {
+                    output.WriteLine("      " + line);
+                }
+                clean &= report.Clean;
+            }
+        }
+        output.WriteLine(clean ? "Every path reads cleanly in both languages." : "Some paths did not read cleanly.");
+        return clean ? 0 : 1;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Reader.StoryTool.Walk;
+
+/// <summary>What one reading of one path showed.</summary>
+public sealed class PathReport(string language, IReadOnlyList<string> choices)
+{
+    public string Language { get; } = language;
+
+    public IReadOnlyList<string> Choices { get; } = choices;
+
+    public List<string> Frames { get; } = [];
+
+    public int PagesTurned { get; set; }
+
+    public bool ReachedEnd { get; set; }
+
+    public bool ClosingClipStarted { get; set; }
+
+    public List<string> Warnings { get; } = [];
+
+    public List<string> Exceptions { get; } = [];
+
+    public bool Clean => ReachedEnd && ClosingClipStarted && Warnings.Count == 0 && Exceptions.Count == 0;
+
+    public override string ToString()
+    {
+        var route = Choices.Count == 0 ? "(no choices)" : string.Join(" → ", Choices.Select(c => $"«{c}»"));
+        var end = ReachedEnd ? (ClosingClipStarted ? "end of the book, closing clip" : "end of the book, NO closing clip") : "DID NOT reach the end";
+        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {end}, {Warnings.Count} warning(s), {Exceptions.Count} exception(s)";
+    }
+}

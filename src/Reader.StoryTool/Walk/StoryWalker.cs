@@ -1,0 +1,111 @@
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Logging;
+
+namespace Reader.StoryTool.Walk;
+
+/// <summary>
+/// Reads one path through the story with the whole reader in a headless host: the main
+/// scene starts as it does on the desktop, a new game is asked for, every page is tapped
+/// the way the control bar taps it (finish the typing, then turn the text pages, then go
+/// on) and at each branch the chosen situation's button is clicked by its text.
+/// </summary>
+public sealed class StoryWalker(string contentRoot)
+{
+    private const string MainScene = "Main_Scene";
+    private const int StartBudget = 900;
+    private const int ReadingBudget = 60_000;
+    private const int ChooserBudget = 120;
+    private const int EndBudget = 3_000;
+
+    public PathReport Walk(string language, IReadOnlyList<Situation> path)
+    {
+        var report = new PathReport(language, path.Select(s => s.Meaning ?? "").ToList());
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            ContentRoot = contentRoot,
+            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
+        });
+        ComponentRegistry.Register(typeof(Content).Assembly);
+
+        var menuOpened = false;
+        Scenario? chooser = null;
+        Action onMenu = () => menuOpened = true;
+        Action<Frame> onFrame = f => report.Frames.Add(f.Name ?? "?");
+        Action<Scenario> onChooser = s => chooser = s;
+        Action onEnd = () => report.ReachedEnd = true;
+        Action onClip = () => report.ClosingClipStarted = true;
+        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, onFrame);
+        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
+        Messenger.AddListener(Game_Events.PLAYER_END, onEnd);
+        Messenger.AddListener(Game_Events.PLAYER_START_DEMO_ROLLIC, onClip);
+        try
+        {
+            SceneManager.LoadScene(MainScene);
+            if (!host.StepUntil(() => menuOpened, StartBudget))
+            {
+                throw new InvalidOperationException("the main menu never opened");
+            }
+            Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
+            Read(host, path, report, () => chooser, () => chooser = null);
+            menuOpened = false;
+            host.StepUntil(() => menuOpened, EndBudget);
+        }
+        catch (Exception e)
+        {
+            report.Exceptions.Add(e.Message);
+        }
+        report.Warnings.AddRange(host.LogLines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Level}] {l.Message}"));
+        return report;
+    }
+
+    private static void Read(HeadlessHost host, IReadOnlyList<Situation> path, PathReport report, Func<Scenario?> chooser, Action chosen)
+    {
+        var next = 0;
+        for (var frame = 0; frame < ReadingBudget && !report.ReachedEnd; frame++)
+        {
+            host.Step();
+            if (chooser() is { } scenario)
+            {
+                if (next >= path.Count || !ReferenceEquals(path[next].Parent, scenario) && path[next].Parent?.Name != scenario.Name)
+                {
+                    throw new InvalidOperationException($"the chooser opened for '{scenario.Name}' where the path expected no choice");
+                }
+                var meaning = path[next++].Meaning ?? "";
+                if (!host.StepUntil(() => host.IsTextShown(meaning), ChooserBudget))
+                {
+                    throw new InvalidOperationException($"the choice «{meaning}» is not shown");
+                }
+                chosen();
+                host.ClickText(meaning);
+                continue;
+            }
+            Tap(report);
+        }
+        if (!report.ReachedEnd)
+        {
+            throw new InvalidOperationException($"the book did not end within {ReadingBudget} frames");
+        }
+    }
+
+    /// <summary>One tap on the page, as the control bar handles it.</summary>
+    private static void Tap(PathReport report)
+    {
+        var typing = EngineObject.FindObjectOfType<TeletypeInput>();
+        if (typing != null && typing.IsTyping)
+        {
+            typing.AutoFill();
+            return;
+        }
+        var pages = EngineObject.FindObjectOfType<SwitchPages>();
+        if (pages != null && pages.IsNextPage)
+        {
+            pages.MoveNextPage();
+            report.PagesTurned++;
+            return;
+        }
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+}
