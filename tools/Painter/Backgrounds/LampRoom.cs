@@ -51,12 +51,17 @@ public static class LampRoom
         {
             canvas.DrawLine(960 + (x - 960) * 0.35f, 820, x, 1080, seam);
         }
-        using var rivet = Paints.Fill(Colors.Hex("#4a4c5c"));
-        for (var i = 0; i < 80; i++)
+        // Rivets in rows across the plates, smaller with distance.
+        using var rivet = Paints.Fill(Colors.Hex("#3c3e4c"));
+        foreach (var y in new[] { 860f, 930f, 1020f })
         {
-            canvas.DrawCircle(rng.Range(0, 1920), rng.Range(840, 1080), 2.5f, rivet);
+            var t = (y - 820) / 260;
+            for (var x = 960f - 1100; x < 960 + 1100; x += 40 + t * 50)
+            {
+                canvas.DrawCircle(x + rng.Range(-1, 1), y, 1.5f + t * 2.5f, rivet);
+            }
         }
-        Paints.Glow(canvas, new SKPoint(960, 900), 700, Colors.Hex("#ffd78a").Alpha(0.25f));
+        Paints.Glow(canvas, new SKPoint(960, 900), 700, Colors.Hex("#ffd78a").Alpha(0.13f));
     }
 
     /// <summary>
