@@ -25,14 +25,7 @@ internal sealed class SoundStage : IDisposable
     public SoundStage(Action<ManagerSoundTracks>? beforeStart = null)
     {
         content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
-        Directory.CreateDirectory(Path.Combine(content, "Audio"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json"), Path.Combine(content, "Audio", "ReaderMixer.json"));
-        foreach (var (path, seconds) in Clips)
-        {
-            var file = Path.Combine(content, path + ".wav");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, SilentWav(seconds));
-        }
+        WriteContent();
 
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
         var holder = new GameObject("Audio");
@@ -43,7 +36,34 @@ internal sealed class SoundStage : IDisposable
         Host.Step();
     }
 
+    /// <summary>The two components as a scene holds them: wired by the template, not by code.</summary>
+    public SoundStage(string template)
+    {
+        content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
+        WriteContent();
+        File.WriteAllText(Path.Combine(content, "Prefabs", "prfAudio.json"), template);
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+        ComponentRegistry.Register(typeof(ManagerSoundTracks).Assembly);
+        var root = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/prfAudio")!, null);
+        Manager = root.GetComponent<ManagerSoundTracks>()!;
+        Director = root.GetComponent<AudioController>()!;
+        Host.Step();
+    }
+
     public HeadlessHost Host { get; }
+
+    private void WriteContent()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "Audio"));
+        Directory.CreateDirectory(Path.Combine(content, "Prefabs"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json"), Path.Combine(content, "Audio", "ReaderMixer.json"));
+        foreach (var (path, seconds) in Clips)
+        {
+            var file = Path.Combine(content, path + ".wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, SilentWav(seconds));
+        }
+    }
 
     public ManagerSoundTracks Manager { get; }
 
