@@ -1,0 +1,70 @@
+/// <summary>
+/// The gallery pictures the reader has unlocked (<c>GallaryData.dat</c>), keyed and valued by the
+/// picture's stored path, in the order they were unlocked; read anew on every use.
+/// </summary>
+public static class ManagerGallaryData
+{
+    private static string? pathFileData;
+
+    static ManagerGallaryData() => ReaderStaticReset.Register(() => pathFileData = null);
+
+    public static string PathFileData => pathFileData ??= DataFolder.FilePath(Constants.NAME_DATA_GALARY);
+
+    public static bool IsGallaryData => GetActiveContents() is { Count: > 0 };
+
+    /// <summary>Unlocks a picture; one already unlocked leaves the file untouched.</summary>
+    public static void AddContent(string content)
+    {
+        var contents = GetActiveContents() ?? [];
+        if (contents.ContainsKey(content))
+        {
+            return;
+        }
+
+        contents.Add(content, content);
+        SaveData(contents);
+    }
+
+    /// <summary>The unlocked pictures; none when the file exists but does not read as a dictionary.</summary>
+    public static Dictionary<string, string>? GetActiveContents()
+    {
+        if (!File.Exists(PathFileData))
+        {
+            ClearActiveContents();
+        }
+
+        return Read();
+    }
+
+    public static void SaveData(Dictionary<string, string> data)
+    {
+        if (File.Exists(PathFileData) && Read() is null)
+        {
+            DamagedFile.SetAside(PathFileData);
+        }
+
+        Utility.SerializeObject(data, PathFileData);
+    }
+
+    public static void ClearActiveContents() => SaveData([]);
+
+    /// <summary>
+    /// How many gallery places the story has: marked frames of reachable scenes, counted per frame,
+    /// so two frames showing one picture are two places.
+    /// </summary>
+    public static int GetPositionsCount()
+    {
+        var scenes = BookManager.GetBook()?.StackScenes;
+        if (scenes is null)
+        {
+            return 0;
+        }
+
+        // Empty entries in a scene's frames are holes left by the authoring side, not places.
+        return scenes
+            .Where(scene => scene is { HostSituations.Count: > 0 })
+            .Sum(scene => scene.Frames?.Count(frame => frame is { MarkForGallary: true }) ?? 0);
+    }
+
+    private static Dictionary<string, string>? Read() => Utility.DeserializeObject(PathFileData) as Dictionary<string, string>;
+}

@@ -1,0 +1,111 @@
+/// <summary>
+/// The save slots (<c>HistoryData.dat</c>), the autosave (<c>AutosaveData.dat</c>) and the in-memory
+/// step-back history. The files are read anew on every use, so another window or a restored backup
+/// is always seen as it is on disk.
+/// </summary>
+public static class ManagerHistoryData
+{
+    /// <summary>Step-back history: the newest snapshot is the current position.</summary>
+    public static readonly Stack<Content> Footsteps = new();
+
+    private static string? pathHistoryData;
+    private static string? pathAutosaveData;
+
+    static ManagerHistoryData() => ReaderStaticReset.Register(() =>
+    {
+        pathHistoryData = null;
+        pathAutosaveData = null;
+        Footsteps.Clear();
+    });
+
+    public static string PathHistoryData => pathHistoryData ??= DataFolder.FilePath(Constants.NAME_DATA_HISTORY);
+
+    public static string PathAutosaveData => pathAutosaveData ??= DataFolder.FilePath(Constants.NAME_DATA_AUTOSAVE);
+
+    public static void SaveContentToFootsteps(Content content) => Footsteps.Push(content);
+
+    /// <summary>The position before the current one, dropping both from the history; none without one.</summary>
+    public static Content? LoadPrevContentFromFootsteps()
+    {
+        if (Footsteps.Count < 2)
+        {
+            return null;
+        }
+
+        Footsteps.Pop();
+        return Footsteps.Pop();
+    }
+
+    public static bool IsPrevContent() => Footsteps.Count > 1;
+
+    public static void ClearFootsteps() => Footsteps.Clear();
+
+    public static bool IsHistoryData => LoadHistoryData() is { Count: > 0 };
+
+    /// <summary>The save slots; none when the file exists but does not read as a list of positions.</summary>
+    public static List<Content>? LoadHistoryData()
+    {
+        if (!File.Exists(PathHistoryData))
+        {
+            ClearHistoryData();
+        }
+
+        return ReadSlots();
+    }
+
+    public static void SaveHistoryData(List<Content> data)
+    {
+        if (File.Exists(PathHistoryData) && ReadSlots() is null)
+        {
+            DamagedFile.SetAside(PathHistoryData);
+        }
+
+        Utility.SerializeObject(data, PathHistoryData);
+    }
+
+    public static void ClearHistoryData() => SaveHistoryData([]);
+
+    /// <summary>The slot with key <paramref name="index"/>; none when there is no such slot.</summary>
+    public static Content? LoadContentFromHistory(int index)
+    {
+        var slots = LoadHistoryData();
+        return slots is not null && index >= 0 && index < slots.Count ? slots[index] : null;
+    }
+
+    /// <summary>
+    /// Overwrites the slot <paramref name="indexReplace"/> in place, or adds a new slot for
+    /// <see cref="Constants.NO_INDEX"/> and for a key the list does not have: a save is never dropped.
+    /// </summary>
+    public static void SaveContentToHistory(Content content, int indexReplace)
+    {
+        var slots = LoadHistoryData() ?? [];
+        if (indexReplace != Constants.NO_INDEX && indexReplace >= 0 && indexReplace < slots.Count)
+        {
+            slots.RemoveAt(indexReplace);
+            slots.Insert(indexReplace, content);
+        }
+        else
+        {
+            slots.Add(content);
+        }
+
+        SaveHistoryData(slots);
+    }
+
+    public static bool IsAutosaveContent => File.Exists(PathAutosaveData);
+
+    public static void SaveAutoSaveContent(Content content) => Utility.SerializeObject(content, PathAutosaveData);
+
+    public static Content? LoadAutoSaveContent() =>
+        File.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
+
+    public static void DeleteAutoSave()
+    {
+        if (File.Exists(PathAutosaveData))
+        {
+            File.Delete(PathAutosaveData);
+        }
+    }
+
+    private static List<Content>? ReadSlots() => Utility.DeserializeObject(PathHistoryData) as List<Content>;
+}
