@@ -169,6 +169,9 @@ public sealed class EngineCore : IDisposable
         Phase = FramePhase.EndOfFrame;
         Routines.ResumeEndOfFrameWaiters();
 
+        // What the end-of-frame routines destroyed goes with this frame too, not after the next updates.
+        Destroyer.ProcessDue();
+
         if (preferences.IsValueCreated)
         {
             Preferences.Now = Clock.UnscaledTime;

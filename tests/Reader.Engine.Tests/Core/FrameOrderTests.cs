@@ -29,6 +29,12 @@ public sealed class FrameOrderTests : IDisposable
         { "activated-in-update", ["2:T:Awake", "2:T:OnEnable", "3:T:Start", "3:T:Update", "3:T:LateUpdate"] },
         // Deactivated and reactivated: OnDisable/OnEnable pair, Start stays once.
         { "toggled-in-update", ["0:T:Awake", "0:T:OnEnable", "1:T:Start", "1:T:Update", "1:T:LateUpdate", "2:T:OnDisable", "2:T:OnEnable", "2:T:Update", "2:T:LateUpdate", "3:T:Update", "3:T:LateUpdate"] },
+        // Created by a routine resuming in frame 2: it starts in frame 3.
+        { "created-in-routine", ["2:T:Awake", "2:T:OnEnable", "3:T:Start", "3:T:Update", "3:T:LateUpdate"] },
+        // Destroyed in an earlier component's LateUpdate: its own LateUpdate still runs that frame.
+        { "destroyed-in-late-update", ["0:T:Awake", "0:T:OnEnable", "1:T:Start", "1:T:Update", "1:T:LateUpdate", "2:T:Update", "2:T:LateUpdate", "2:T:OnDisable", "2:T:OnDestroy"] },
+        // Destroyed after drawing, by an end-of-frame routine: it still goes with that frame.
+        { "destroyed-at-end-of-frame", ["0:T:Awake", "0:T:OnEnable", "1:T:Start", "1:T:Update", "1:T:LateUpdate", "1:T:OnDisable", "1:T:OnDestroy"] },
         // A component disabled before its first frame never starts; enabled later it starts then.
         { "disabled-before-start", ["0:T:Awake", "0:T:OnEnable", "0:T:OnDisable", "2:T:OnEnable", "3:T:Start", "3:T:Update", "3:T:LateUpdate"] },
     };
@@ -75,12 +81,22 @@ public sealed class FrameOrderTests : IDisposable
                 case "disabled-before-start":
                     d.OnUpdate = _ => { if (Time.FrameCount == 2) { target!.Enabled = true; } };
                     break;
+                case "created-in-routine":
+                    d.OnStart = p => p.StartCoroutine(After(null, () => target = Probe.Create("T")));
+                    break;
+                case "destroyed-in-late-update":
+                    d.OnLateUpdate = _ => { if (Time.FrameCount == 2) { EngineObject.Destroy(target!.GameObject); } };
+                    break;
+                case "destroyed-at-end-of-frame":
+                    d.OnStart = p => p.StartCoroutine(After(new WaitForEndOfFrame(), () => EngineObject.Destroy(target!.GameObject)));
+                    break;
             }
         });
 
         switch (scenario)
         {
-            case "created-between-frames" or "disabled-in-update" or "destroyed-in-update" or "toggled-in-update":
+            case "created-between-frames" or "disabled-in-update" or "destroyed-in-update" or "toggled-in-update"
+                or "destroyed-in-late-update" or "destroyed-at-end-of-frame":
                 target = Probe.Create("T");
                 break;
             case "destroyed-between-frames":
@@ -103,6 +119,12 @@ public sealed class FrameOrderTests : IDisposable
         Assert.NotNull(driver);
         Assert.Equal(expected, Probe.Journal.Where(e => e.Contains(":T:", StringComparison.Ordinal)));
         Assert.Empty(host.Errors);
+    }
+
+    private static System.Collections.IEnumerator After(object? wait, Action then)
+    {
+        yield return wait;
+        then();
     }
 
     [Fact]
