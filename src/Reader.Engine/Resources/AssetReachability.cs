@@ -32,32 +32,64 @@ internal static class AssetReachability
                 continue;
             }
 
-            foreach (var type in SafeTypes(assembly))
+            foreach (var field in StaticFieldsOf(assembly))
             {
-                if (type.ContainsGenericParameters)
+                try
                 {
-                    continue;
+                    walker.Visit(field.GetValue(null), 0);
                 }
-
-                foreach (var field in type.GetFields(StaticFields | BindingFlags.DeclaredOnly))
+                catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or NotSupportedException or FieldAccessException)
                 {
-                    if (field.IsLiteral)
-                    {
-                        continue;
-                    }
-
-                    try
-                    {
-                        walker.Visit(field.GetValue(null), 0);
-                    }
-                    catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or NotSupportedException)
-                    {
-                    }
                 }
             }
         }
 
         return walker.Used;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, FieldInfo[]> StaticFieldCache = new();
+
+    /// <summary>Static fields that could hold an asset, looked up once per assembly.</summary>
+    private static FieldInfo[] StaticFieldsOf(Assembly assembly) => StaticFieldCache.GetOrAdd(assembly, static a =>
+        [.. SafeTypes(a)
+            .Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => t.GetFields(StaticFields | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))]);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> InstanceFieldCache = new();
+
+    /// <summary>Fields of the type and its bases below the engine's own that could lead to an asset.</summary>
+    private static FieldInfo[] InstanceFieldsOf(Type type) => InstanceFieldCache.GetOrAdd(type, static type =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        {
+            if (t.Assembly == typeof(object).Assembly)
+            {
+                break;
+            }
+
+            fields.AddRange(t.GetFields(InstanceFields | BindingFlags.DeclaredOnly)
+                .Where(f => MayHoldReference(f.FieldType)));
+        }
+
+        return [.. fields];
+    });
+
+    /// <summary>Plain numbers, text and structs of numbers (vectors, colours) lead nowhere.</summary>
+    private static bool MayHoldReference(Type type, int depth = 0)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || type == typeof(decimal))
+        {
+            return false;
+        }
+
+        if (!type.IsValueType || depth > 3)
+        {
+            return true;
+        }
+
+        return type.GetFields(InstanceFields).Any(f => MayHoldReference(f.FieldType, depth + 1));
     }
 
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
@@ -196,22 +228,9 @@ internal static class AssetReachability
 
         private void VisitFields(object value, int depth)
         {
-            for (var t = value.GetType(); t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            foreach (var field in InstanceFieldsOf(value.GetType()))
             {
-                if (t.Assembly == typeof(object).Assembly)
-                {
-                    break;
-                }
-
-                foreach (var field in t.GetFields(InstanceFields | BindingFlags.DeclaredOnly))
-                {
-                    if (field.FieldType.IsPrimitive || field.FieldType == typeof(string) || field.FieldType.IsPointer)
-                    {
-                        continue;
-                    }
-
-                    Visit(field.GetValue(value), depth + 1);
-                }
+                Visit(field.GetValue(value), depth + 1);
             }
         }
 

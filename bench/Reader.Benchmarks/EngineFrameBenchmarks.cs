@@ -1,0 +1,79 @@
+using System.Collections;
+using BenchmarkDotNet.Attributes;
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Benchmarks;
+
+/// <summary>
+/// The engine's own cost per frame with a page-sized world (a few hundred objects), the
+/// unused-asset scan the reader runs on every step to the next frame, and copying a template.
+/// </summary>
+[MemoryDiagnoser]
+public class EngineFrameBenchmarks
+{
+    private HeadlessHost host = null!;
+    private GameObject original = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        ComponentRegistry.Register(typeof(ReaderInfo).Assembly);
+        var canvas = new GameObject("Canvas");
+        for (var i = 0; i < 20; i++)
+        {
+            var panel = new GameObject($"Panel{i}");
+            panel.Transform.SetParent(canvas.Transform);
+            for (var j = 0; j < 15; j++)
+            {
+                var item = new GameObject($"Item{j}");
+                item.Transform.SetParent(panel.Transform);
+                var ticker = item.AddComponent<Ticker>();
+                ticker.Other = canvas;
+                if (j == 0)
+                {
+                    ticker.StartCoroutine(ticker.Loop());
+                }
+            }
+        }
+
+        original = canvas.Transform.GetChild(0).GameObject;
+        host.Step(2);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void Frame() => host.Step();
+
+    [Benchmark]
+    public int UnloadUnusedAssets() => Resources.UnloadUnusedAssets();
+
+    [Benchmark]
+    public void InstantiateAndDestroy()
+    {
+        var copy = EngineObject.Instantiate(original);
+        EngineObject.Destroy(copy);
+        host.Step();
+    }
+
+    public sealed class Ticker : Behaviour
+    {
+        public GameObject? Other;
+        public List<int> Numbers = [1, 2, 3];
+        public int Count;
+
+        public IEnumerator Loop()
+        {
+            while (true)
+            {
+                Count++;
+                yield return null;
+            }
+        }
+
+        protected override void Update() => Count++;
+    }
+}
