@@ -155,7 +155,11 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Taps the centre of an active object's rectangle, whatever lies over it.</summary>
+    /// <summary>
+    /// Taps the centre of an active object's rectangle as a reader would: when the UI can tell, a
+    /// press there must reach the object (or something inside it), not a window lying over it.
+    /// Tap a point to press whatever is there.
+    /// </summary>
     public void Click(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -164,17 +168,6 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException($"'{target.Path}' is not active, so it cannot be clicked.");
         }
 
-        Click(target.Transform.WorldRect.Center);
-    }
-
-    /// <summary>
-    /// Taps the active object at a path of names from a scene root ("Canvas/Menu/NewGame") as a
-    /// reader would: when the UI can tell, a press there must reach the object (or something inside
-    /// it), not a window lying over it.
-    /// </summary>
-    public void ClickPath(string path)
-    {
-        var target = FindActive(path) ?? throw new InvalidOperationException($"No active object at '{path}'.");
         var point = target.Transform.WorldRect.Center;
         var hit = UiProbe?.HitTest(Core, point);
         if (hit is not null && !hit.Transform.IsChildOf(target.Transform) && !target.Transform.IsChildOf(hit.Transform))
@@ -184,6 +177,10 @@ public sealed class HeadlessHost : IDisposable
 
         Click(point);
     }
+
+    /// <summary>Taps the active object at a path of names from a scene root ("Canvas/Menu/NewGame").</summary>
+    public void ClickPath(string path) =>
+        Click(FindActive(path) ?? throw new InvalidOperationException($"No active object at '{path}'."));
 
     /// <summary>Taps the text on screen that reads exactly so (markup aside) and that a press reaches.</summary>
     public void ClickText(string text)
