@@ -73,7 +73,9 @@ public static class TextLayout
             var line = lines[l];
             var bottom = top + line.Ascender - line.Descender;
             var overflows = bottom > settings.Height + FitTolerance && l > pageFirstLine;
-            if (overflows && paged)
+            // The empty line after a final line break holds no character: it opens no page of its own.
+            var emptyLast = l == lines.Length - 1 && line.LastCharacterIndex < line.FirstCharacterIndex;
+            if (overflows && paged && !emptyLast)
             {
                 pages.Add(new TextPageInfo(lines[pageFirstLine].FirstCharacterIndex, lines[l - 1].LastCharacterIndex, pageFirstLine, l - 1));
                 pageFirstLine = l;

@@ -64,6 +64,17 @@ public class TextLayoutTests
         Assert.Equal([(0, 8), (9, 19), (20, 23)], info.Pages.Select(p => (p.FirstCharacterIndex, p.LastCharacterIndex)));
     }
 
+    [Fact]
+    public void A_final_line_break_opens_no_empty_page()
+    {
+        var line = Lay("Й").Lines[0];
+        var oneLine = line.Ascender - line.Descender + 1;
+
+        var info = Lay("один<br>два<br>", height: oneLine, mode: TextOverflowMode.Page);
+
+        Assert.Equal([(0, 4), (5, 8)], info.Pages.Select(p => (p.FirstCharacterIndex, p.LastCharacterIndex)));
+    }
+
     [Theory]
     [InlineData("", 1, 0, 0)]
     [InlineData("Коротко.", 1, 0, 7)]

@@ -228,4 +228,27 @@ public sealed class PointerInputTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => host.ClickText("Выход"));
         Assert.True(host.IsTextShown("Загрузить"));
     }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_button_in_a_scroll_view_scrolls_it_instead_of_clicking()
+    {
+        var canvas = Ui.Canvas();
+        var view = Ui.Box("View", canvas, 100, 100, 400, 300);
+        view.With<Image>();
+        var content = Ui.Box("Content", view, 0, -700, 400, 1000);
+        var clicks = 0;
+        var button = Ui.Button(content, "Slot", 0, 800, 400, 100, () => clicks++);
+        view.With<ScrollRect>(s => s.Content = content.Transform);
+        host.Step();
+        var before = content.Transform.WorldRect.YMin;
+
+        host.Drag(new Vector2(300, 250), new Vector2(300, 350));
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(before + 100, content.Transform.WorldRect.YMin, 1);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+
+        host.Click(new Vector2(300, 350));
+        Assert.Equal(1, clicks);
+    }
 }
