@@ -6,14 +6,14 @@ using Reader.Engine.Logging;
 namespace Reader.StoryTool.Walk;
 
 /// <summary>
-/// Reads one path through the story with the whole reader in a headless host: the main
-/// scene starts as it does on the desktop, a new game is asked for, every page is tapped
-/// the way the control bar taps it (finish the typing, then turn the text pages, then go
-/// on) and at each branch the chosen situation's button is clicked by its text.
+/// Reads one path through the story with the whole reader in a headless host: the reader
+/// boots as it does on the desktop (logo, then the main scene), a new game is asked for,
+/// every page is tapped the way the control bar taps it (finish the typing, then turn the
+/// text pages, then go on) and at each branch the chosen situation's button is clicked by
+/// its text.
 /// </summary>
 public sealed class StoryWalker(string contentRoot)
 {
-    private const string MainScene = "Main_Scene";
     private const int StartBudget = 900;
     private const int ReadingBudget = 60_000;
     private const int ChooserBudget = 120;
@@ -27,7 +27,6 @@ public sealed class StoryWalker(string contentRoot)
             ContentRoot = contentRoot,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });
-        ComponentRegistry.Register(typeof(Content).Assembly);
 
         var menuOpened = false;
         Scenario? chooser = null;
@@ -43,7 +42,7 @@ public sealed class StoryWalker(string contentRoot)
         Messenger.AddListener(Game_Events.PLAYER_START_DEMO_ROLLIC, onClip);
         try
         {
-            SceneManager.LoadScene(MainScene);
+            ReaderBoot.Start(language);
             if (!host.StepUntil(() => menuOpened, StartBudget))
             {
                 throw new InvalidOperationException("the main menu never opened");
