@@ -245,6 +245,25 @@ public sealed class EngineCore : IDisposable
         }
 
         disposed = true;
+
+        // Components hear their last OnDisable and OnDestroy while the engine is still current,
+        // so what they save or release on the way out still reaches the data folder.
+        var wasCurrent = Current;
+        Current = this;
+        Phase = FramePhase.Destroy;
+        foreach (var scene in Scenes.Loaded.ToArray())
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                if (!root.IsDestroyed)
+                {
+                    Destroyer.DestroyNow(root);
+                }
+            }
+        }
+
+        Phase = FramePhase.BetweenFrames;
+        Current = wasCurrent;
         if (preferences.IsValueCreated)
         {
             Preferences.Flush();

@@ -28,7 +28,7 @@ internal static class AssetLoaders
             return;
         }
 
-        foreach (var type in SafeTypes(assembly))
+        foreach (var type in AssemblyTypes.Of(assembly))
         {
             if (typeof(IAssetLoader).IsAssignableFrom(type) && !type.IsAbstract && !type.IsInterface
                 && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) is not null)
@@ -48,18 +48,6 @@ internal static class AssetLoaders
         }
 
         return ByType.Values.Where(l => requested.IsAssignableFrom(l.AssetType)).OrderBy(l => l.AssetType.FullName, StringComparer.Ordinal).FirstOrDefault();
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(t => t is not null)!;
-        }
     }
 
     private sealed class DelegateLoader<T>(IReadOnlyList<string> extensions, Func<string, T?> load) : IAssetLoader

@@ -51,7 +51,7 @@ internal static class AssetReachability
 
     /// <summary>Static fields that could hold an asset, looked up once per assembly.</summary>
     private static FieldInfo[] StaticFieldsOf(Assembly assembly) => StaticFieldCache.GetOrAdd(assembly, static a =>
-        [.. SafeTypes(a)
+        [.. AssemblyTypes.Of(a)
             .Where(t => !t.ContainsGenericParameters)
             .SelectMany(t => t.GetFields(StaticFields | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))]);
@@ -90,18 +90,6 @@ internal static class AssetReachability
         }
 
         return type.GetFields(InstanceFields).Any(f => MayHoldReference(f.FieldType, depth + 1));
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(t => t is not null)!;
-        }
     }
 
     private sealed class Walker

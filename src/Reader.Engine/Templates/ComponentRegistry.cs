@@ -36,7 +36,7 @@ public static class ComponentRegistry
             }
 
             Registered.Add(assembly);
-            foreach (var type in SafeTypes(assembly))
+            foreach (var type in AssemblyTypes.Of(assembly))
             {
                 if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
                 {
@@ -82,15 +82,4 @@ public static class ComponentRegistry
         }
     }
 
-    private static IEnumerable<Type> SafeTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(t => t is not null)!;
-        }
-    }
 }

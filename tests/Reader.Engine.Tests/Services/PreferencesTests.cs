@@ -44,6 +44,23 @@ public sealed class PreferencesTests : IDisposable
         }
     }
 
+    private sealed class SavesOnTheWayOut : Behaviour
+    {
+        protected override void OnDestroy() => Preferences.SetString("LastWords", GameObject.Name);
+    }
+
+    [Fact]
+    public void Stopping_the_engine_lets_components_go_first_and_keeps_what_they_saved()
+    {
+        using (var host = Start())
+        {
+            new GameObject("Reader").AddComponent<SavesOnTheWayOut>();
+        }
+
+        using var again = Start();
+        Assert.Equal("Reader", Preferences.GetString("LastWords"));
+    }
+
     [Fact]
     public void Changes_reach_the_disk_within_a_second_without_an_explicit_save()
     {

@@ -21,6 +21,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
+
+        // A previous engine still running says goodbye to its objects before the statics they use are reset.
+        EngineCore.Current?.Dispose();
         EngineStatics.ResetAll();
         Log.SetSinks(options.EchoLogToStderr ? [log, new StderrLogSink()] : [log]);
 

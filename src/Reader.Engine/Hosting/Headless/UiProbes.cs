@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Reader.Engine.Hosting.Headless;
 
 /// <summary>Finds the UI's probe among the engine's and the registered assemblies' types.</summary>
@@ -9,17 +7,7 @@ internal static class UiProbes
     {
         foreach (var assembly in ComponentRegistry.Assemblies)
         {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = [.. ex.Types.Where(t => t is not null)!];
-            }
-
-            var type = types.FirstOrDefault(t => typeof(IUiProbe).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null);
+            var type = AssemblyTypes.Of(assembly).FirstOrDefault(t => typeof(IUiProbe).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null);
             if (type is not null)
             {
                 return (IUiProbe)Activator.CreateInstance(type)!;
