@@ -1,0 +1,37 @@
+using Reader.Engine;
+using Reader.Engine.Logging;
+
+/// <summary>
+/// Shows the logo while the main scene loads in the background; the main scene takes over only
+/// once the logo has finished, whichever of the two ends first.
+/// </summary>
+public class LogoLoader : Behaviour
+{
+    private SceneLoadOperation? mainSceneLoadingOperation;
+
+    protected override void Start()
+    {
+        var logo = UtilityPrefab.InitPrefab(Constants.PREFAB_LOGO, Transform);
+        mainSceneLoadingOperation = SceneManager.LoadSceneAsync(Constants.MAIN_SCENE);
+        mainSceneLoadingOperation.AllowSceneActivation = false;
+
+        var completed = logo?.GetComponentInChildren<Logo_Completed>(includeInactive: true);
+        if (completed is null)
+        {
+            // Nothing would ever let the reader in: go on without the logo rather than hang.
+            Log.Error("Логотип не загружен или не сообщает о завершении; основная сцена запускается без него");
+            AllowActivation();
+            return;
+        }
+
+        completed.onLogoCompleted += AllowActivation;
+    }
+
+    private void AllowActivation()
+    {
+        if (mainSceneLoadingOperation is not null)
+        {
+            mainSceneLoadingOperation.AllowSceneActivation = true;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Reader.Engine;
+
+/// <summary>A window opened by one bus event and closed by another; at most one instance lives.</summary>
+public class VisualContentWindow : WindowBinding
+{
+    private GameObject? _Content;
+
+    public virtual GameObject? Content
+    {
+        get => _Content;
+        set => _Content = value;
+    }
+
+    protected override GameObject? LiveContent
+    {
+        get => Content;
+        set => Content = value;
+    }
+
+    public void Open()
+    {
+        Close();
+        Content = UtilityPrefab.InitPrefab<object?>(PrefabForLanguage, Parent, null);
+    }
+
+    public override void AddListeners()
+    {
+        Messenger.AddListener(EventTypeOpen, Open);
+        base.AddListeners();
+    }
+
+    public override void RemoveListeners()
+    {
+        Messenger.RemoveListener(EventTypeOpen, Open);
+        base.RemoveListeners();
+    }
+}

@@ -1,0 +1,41 @@
+using Reader.Engine;
+
+/// <summary>A window whose open event carries a parameter that the new window's applier receives.</summary>
+public class VisualContentWindow<T> : WindowBinding
+{
+    private GameObject? _Content;
+
+    public GameObject? Content
+    {
+        get => _Content;
+        set => _Content = value;
+    }
+
+    /// <summary>The parameter of the last opening.</summary>
+    public T? OpenParameter { get; set; }
+
+    protected override GameObject? LiveContent
+    {
+        get => Content;
+        set => Content = value;
+    }
+
+    public void Open(T parameter)
+    {
+        Close();
+        OpenParameter = parameter;
+        Content = UtilityPrefab.InitPrefab(PrefabForLanguage, Parent, parameter);
+    }
+
+    public override void AddListeners()
+    {
+        Messenger<T>.AddListener(EventTypeOpen, Open);
+        base.AddListeners();
+    }
+
+    public override void RemoveListeners()
+    {
+        Messenger<T>.RemoveListener(EventTypeOpen, Open);
+        base.RemoveListeners();
+    }
+}

@@ -1,0 +1,54 @@
+using Reader.Engine;
+
+/// <summary>
+/// What the two kinds of window binding share: the events they answer, the template of each
+/// language, where the instance goes, and closing (also on the close-all request).
+/// </summary>
+public abstract class WindowBinding : Behaviour
+{
+    public string EventTypeOpen = string.Empty;
+    public string EventTypeClose = string.Empty;
+    public Template? Prefab;
+    public Template? Prefab_en;
+    public RectTransform? Parent;
+
+    /// <summary>The live instance, if any, as the binding stores it.</summary>
+    protected abstract GameObject? LiveContent { get; set; }
+
+    /// <summary>The template of the current language: Russian for Ru, English for everything else.</summary>
+    protected Template? PrefabForLanguage => LocalizationManager.Language == enmLanguage.Ru ? Prefab : Prefab_en;
+
+    public void Close()
+    {
+        if (LiveContent is { } content)
+        {
+            // Destruction waits for the end of the frame; forgetting at once lets an open in the same frame replace it.
+            Destroy(content);
+            LiveContent = null;
+        }
+    }
+
+    public void On_RequestCloseAll(List<string>? inAdditionEventTypes)
+    {
+        if (inAdditionEventTypes is null || !inAdditionEventTypes.Contains(EventTypeClose))
+        {
+            Close();
+        }
+    }
+
+    protected override void OnEnable() => AddListeners();
+
+    protected override void OnDisable() => RemoveListeners();
+
+    public virtual void AddListeners()
+    {
+        Messenger.AddListener(EventTypeClose, Close);
+        Messenger<List<string>?>.AddListener(Game_Events.REQUEST_CLOSE_All, On_RequestCloseAll);
+    }
+
+    public virtual void RemoveListeners()
+    {
+        Messenger.RemoveListener(EventTypeClose, Close);
+        Messenger<List<string>?>.RemoveListener(Game_Events.REQUEST_CLOSE_All, On_RequestCloseAll);
+    }
+}

@@ -1,0 +1,63 @@
+using Reader.Engine.Imaging;
+using Reader.Engine.UI;
+
+/// <summary>
+/// A plain page: background, the speaker's portrait and name, and a subtitle. Its background
+/// value is the picture's path as it stands, and its portrait keeps the template's size.
+/// </summary>
+public class prfPageBase_Constructor : Constructor<PageParameters>
+{
+    public Sprite? sprNoContent;
+    public Image? imgBackground;
+    public Image? imgAvatar;
+    public RichText? txtSubtitle;
+    public RichText? txtAvatar;
+    private string? _BackgroundImage;
+    private string? _SubtitleText;
+    private string? _AvatarText;
+    private string? _AvatarImage;
+
+    public string? BackgroundImage
+    {
+        get => _BackgroundImage;
+        set
+        {
+            _BackgroundImage = value;
+            PageElements.ShowBackground(imgBackground, sprNoContent, value, blurMarker: false);
+        }
+    }
+
+    public string? SubtitleText
+    {
+        get => _SubtitleText;
+        set
+        {
+            _SubtitleText = value;
+            PageElements.ShowSubtitle(txtSubtitle, null, value);
+        }
+    }
+
+    public string? AvatarText
+    {
+        get => _AvatarText;
+        set
+        {
+            _AvatarText = value;
+            PageElements.ShowName(txtAvatar, value);
+        }
+    }
+
+    public string? AvatarImage
+    {
+        get => _AvatarImage;
+        set
+        {
+            _AvatarImage = value;
+            PageElements.ShowPortrait(imgAvatar, value, nativeSize: false);
+        }
+    }
+
+    public override void SetParameters(PageParameters parameters) => base.SetParameters(parameters);
+
+    public void SetFontSize(RichText text) => PageElements.SetFontSize(text);
+}

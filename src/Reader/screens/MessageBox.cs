@@ -1,0 +1,87 @@
+using System.Collections;
+using Reader.Engine;
+using Reader.Engine.UI;
+
+/// <summary>
+/// The yes/no question. The caller shows a box, sets its text and answers and returns; the answer
+/// runs one handler and the box fades away over half a second. Only the first answer counts.
+/// </summary>
+public class MessageBox : Behaviour
+{
+    public const float DISAPPEAR_SECONDS = 0.5f;
+
+    private static readonly Action DoNothing = () => { };
+
+    public RichText? TextBox;
+    public Action onYes = DoNothing;
+    public Action onNo = DoNothing;
+    private string? _Text;
+    private bool answered;
+
+    public string? Text
+    {
+        get => _Text;
+        set
+        {
+            _Text = value;
+            if (TextBox is not null)
+            {
+                Utility.SetFont(TextBox);
+                TextBox.Text = value ?? string.Empty;
+            }
+        }
+    }
+
+    /// <summary>True from the first answer on, while the box is going away.</summary>
+    public bool IsAnswered => answered;
+
+    /// <summary>A new box in the current language at the scene's root; none when its template is missing.</summary>
+    public static MessageBox? Show()
+    {
+        var path = LocalizationManager.Language == enmLanguage.Ru
+            ? Constants.PREFAB_MESSAGE_BOX
+            : Constants.PREFAB_MESSAGE_BOX + Constants.SUFFIX_EN;
+        return UtilityPrefab.InitPrefab(path, null)?.GetComponent<MessageBox>();
+    }
+
+    public void YesClicked() => Answer(onYes);
+
+    public void NoClicked() => Answer(onNo);
+
+    public void Dissapear()
+    {
+        // The box stays on screen a moment longer but takes no further answer: a second tap
+        // would otherwise run the caller's handler again.
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+            StartCoroutine(FadeOut(group));
+        }
+
+        Destroy(GameObject, DISAPPEAR_SECONDS);
+    }
+
+    private void Answer(Action handler)
+    {
+        if (answered)
+        {
+            return;
+        }
+
+        answered = true;
+        handler();
+        Dissapear();
+    }
+
+    private static IEnumerator FadeOut(CanvasGroup group)
+    {
+        var start = Time.TimeSinceStart;
+        while (Time.TimeSinceStart - start < DISAPPEAR_SECONDS)
+        {
+            group.Alpha = 1f - (float)((Time.TimeSinceStart - start) / DISAPPEAR_SECONDS);
+            yield return null;
+        }
+
+        group.Alpha = 0f;
+    }
+}

@@ -1,0 +1,16 @@
+using ModelBook;
+using Reader.Engine;
+
+/// <summary>Announces the reader's choice of the item's situation.</summary>
+public class prfItemSituationUI_Controller : Behaviour
+{
+    public prfItemSituation_Constructor? constructor;
+
+    public void OnClick_Selected()
+    {
+        if (constructor?.Situation is { } situation)
+        {
+            Messenger<Situation>.Broadcast(Game_Events.USER_SELECTED_SITUATION, situation, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+    }
+}
