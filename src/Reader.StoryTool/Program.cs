@@ -11,7 +11,7 @@ public static class Program
         ("graph", "graph [--story DIR] [OUT.svg]", (args, output, _) => GraphCommand.Run(args, output)),
         ("inspect", "inspect FILE", InspectCommand.Run),
         ("validate", "validate [--story DIR] [--content DIR]", (args, output, _) => ValidateCommand.Run(args, output)),
-        ("walk", "walk [--content DIR]", (args, output, _) => WalkCommand.Run(args, output)),
+        ("walk", "walk [--content DIR] [--shots DIR]", (args, output, _) => WalkCommand.Run(args, output)),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

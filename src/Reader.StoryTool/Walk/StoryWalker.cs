@@ -12,12 +12,24 @@ namespace Reader.StoryTool.Walk;
 /// text pages, then go on) and at each branch the chosen situation's button is clicked by
 /// its text.
 /// </summary>
-public sealed class StoryWalker(string contentRoot)
+public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
 {
     private const int StartBudget = 900;
     private const int ReadingBudget = 60_000;
     private const int ChooserBudget = 120;
     private const int EndBudget = 3_000;
+
+    /// <summary>
+    /// The diagnostic event logger writes each story event's bare name as a warning; those lines
+    /// are a trace of the walk itself, not something gone wrong.
+    /// </summary>
+    private static readonly HashSet<string> TracedEvents = typeof(Game_Events)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
+
+    private Frame? _current;
 
     public PathReport Walk(string language, IReadOnlyList<Situation> path)
     {
@@ -31,7 +43,11 @@ public sealed class StoryWalker(string contentRoot)
         var menuOpened = false;
         Scenario? chooser = null;
         Action onMenu = () => menuOpened = true;
-        Action<Frame> onFrame = f => report.Frames.Add(f.Name ?? "?");
+        Action<Frame> onFrame = f =>
+        {
+            _current = f;
+            report.Frames.Add(f.Name ?? "?");
+        };
         Action<Scenario> onChooser = s => chooser = s;
         Action onEnd = () => report.ReachedEnd = true;
         Action onClip = () => report.ClosingClipStarted = true;
@@ -48,7 +64,7 @@ public sealed class StoryWalker(string contentRoot)
                 throw new InvalidOperationException("the main menu never opened");
             }
             Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
-            Read(host, path, report, () => chooser, () => chooser = null);
+            Read(host, language, path, report, () => chooser, () => chooser = null);
             menuOpened = false;
             host.StepUntil(() => menuOpened, EndBudget);
         }
@@ -56,11 +72,13 @@ public sealed class StoryWalker(string contentRoot)
         {
             report.Exceptions.Add(e.Message);
         }
-        report.Warnings.AddRange(host.LogLines.Where(l => l.Level >= LogLevel.Warning).Select(l => $"[{l.Level}] {l.Message}"));
+        report.Warnings.AddRange(host.LogLines
+            .Where(l => l.Level >= LogLevel.Warning && !(l.Level == LogLevel.Warning && TracedEvents.Contains(l.Message)))
+            .Select(l => $"[{l.Level}] {l.Message}"));
         return report;
     }
 
-    private static void Read(HeadlessHost host, IReadOnlyList<Situation> path, PathReport report, Func<Scenario?> chooser, Action chosen)
+    private void Read(HeadlessHost host, string language, IReadOnlyList<Situation> path, PathReport report, Func<Scenario?> chooser, Action chosen)
     {
         var next = 0;
         for (var frame = 0; frame < ReadingBudget && !report.ReachedEnd; frame++)
@@ -77,11 +95,12 @@ public sealed class StoryWalker(string contentRoot)
                 {
                     throw new InvalidOperationException($"the choice «{meaning}» is not shown");
                 }
+                shots?.Take(host, language, "chooser " + scenario.Name, "chooser");
                 chosen();
                 host.ClickText(meaning);
                 continue;
             }
-            Tap(report);
+            Tap(host, language, report);
         }
         if (!report.ReachedEnd)
         {
@@ -90,7 +109,7 @@ public sealed class StoryWalker(string contentRoot)
     }
 
     /// <summary>One tap on the page, as the control bar handles it.</summary>
-    private static void Tap(PathReport report)
+    private void Tap(HeadlessHost host, string language, PathReport report)
     {
         var typing = EngineObject.FindObjectOfType<TeletypeInput>();
         if (typing != null && typing.IsTyping)
@@ -98,13 +117,32 @@ public sealed class StoryWalker(string contentRoot)
             typing.AutoFill();
             return;
         }
+        var frame = report.Frames.LastOrDefault() ?? "";
         var pages = EngineObject.FindObjectOfType<SwitchPages>();
         if (pages != null && pages.IsNextPage)
         {
+            if (shots != null && pages.actualPageNumber == 2 && shots.Wants(language, "turned page"))
+            {
+                shots.Take(host, language, "turned page", frame + "_page2", () => FindTyping()?.AutoFill());
+            }
             pages.MoveNextPage();
             report.PagesTurned++;
             return;
         }
+        if (shots != null && PageKind() is { } kind && shots.Wants(language, kind))
+        {
+            shots.Take(host, language, kind, frame, () => FindTyping()?.AutoFill());
+        }
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
     }
+
+    private static TeletypeInput? FindTyping() => EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true } t ? t : null;
+
+    /// <summary>The kind of the page on screen: its template, or "blurred" for a blurred background.</summary>
+    private string? PageKind() => _current switch
+    {
+        null => null,
+        var f when f.PrefabParameters?.Any(p => p.Name == "BackgroundImage" && p.Value?.Contains("_blur", StringComparison.Ordinal) == true) == true => "blurred",
+        var f => f.Prefab,
+    };
 }
