@@ -61,6 +61,21 @@ public static class Application
         }
     }
 
+    /// <summary>Saves a JPEG picture into a named album of the user's pictures; the file written, or null.</summary>
+    public static string? ExportPicture(byte[] jpeg, string album, string namePattern)
+    {
+        ArgumentNullException.ThrowIfNull(jpeg);
+        try
+        {
+            return Core.Host.Os.ExportPicture(jpeg, album, namePattern);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Saving the picture to album '{album}' failed: {ex.Message}");
+            return null;
+        }
+    }
+
     internal static bool IsWebAddress(string? address, out Uri uri)
     {
         uri = null!;
