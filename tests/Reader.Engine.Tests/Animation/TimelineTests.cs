@@ -139,4 +139,28 @@ public sealed class TimelineTests : IDisposable
         Assert.Contains(host.Errors, e => e.Contains("NoSuchField", StringComparison.Ordinal) && e.Contains("Broken", StringComparison.Ordinal));
         Assert.False(timeline.IsPlaying);
     }
+
+    [Theory]
+    [InlineData("Color.A", 0.25f)]
+    [InlineData("LocalScale", 0.25f)]
+    public void Float_tracks_reach_channels_of_colours_and_whole_vectors(string member, float expected)
+    {
+        var root = new GameObject("Curtain");
+        root.SetActive(false);
+        var image = root.With<Image>();
+        root.With<Timeline>(t => t.Duration = 0.1f);
+        root.With<TimelineFloatTrack>(t =>
+        {
+            t.Target = member == "LocalScale" ? root.Transform : image;
+            t.Member = member;
+            t.From = 1;
+            t.To = expected;
+            t.EndTime = 0.1f;
+        });
+        root.SetActive(true);
+        host.Step(3);
+
+        Assert.Equal(expected, member == "LocalScale" ? root.Transform.LocalScale.Y : image.Color.A, 3);
+        Assert.Equal(1f, image.Color.R);
+    }
 }
