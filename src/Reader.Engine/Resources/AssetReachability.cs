@@ -118,8 +118,19 @@ internal static class AssetReachability
 
         public void Visit(object? value, int depth)
         {
-            if (value is null || depth > MaxDepth || value is string || value.GetType().IsPrimitive || value is EngineCore or Delegate or Type or MemberInfo)
+            if (value is null || depth > MaxDepth || value is string || value.GetType().IsPrimitive || value is EngineCore or Type or MemberInfo)
             {
+                return;
+            }
+
+            // A listener's closure may be the only thing that keeps a clip or a picture.
+            if (value is Delegate listener)
+            {
+                foreach (var single in listener.GetInvocationList())
+                {
+                    Visit(single.Target, depth + 1);
+                }
+
                 return;
             }
 

@@ -69,13 +69,14 @@ public sealed class ResourceTests : IDisposable
     {
         public Picture? Shown;
         public List<Picture> Album = [];
+        public EngineEvent Clicked = new();
     }
 
     [Fact]
     public void Assets_are_cached_and_those_no_live_object_uses_are_released()
     {
         Resources.RegisterLoader([".pic"], path => new Picture(Path.GetFileNameWithoutExtension(path)));
-        content.Add("Pics/A.pic", "a").Add("Pics/B.pic", "b").Add("Pics/C.pic", "c").Add("Pics/D.pic", "d");
+        content.Add("Pics/A.pic", "a").Add("Pics/B.pic", "b").Add("Pics/C.pic", "c").Add("Pics/D.pic", "d").Add("Pics/E.pic", "e");
 
         var a = Resources.Load<Picture>("Pics/A")!;
         Assert.Same(a, Resources.Load<Picture>("Pics/A"));
@@ -86,6 +87,8 @@ public sealed class ResourceTests : IDisposable
         var holder = new GameObject("Holder").AddComponent<Holder>();
         holder.Shown = a;
         holder.Album.Add(b);
+        var e = Resources.Load<Picture>("Pics/E")!;
+        holder.Clicked.AddListener(() => GC.KeepAlive(e));
         var sleeping = new GameObject("Sleeping");
         sleeping.SetActive(false);
         sleeping.AddComponent<Holder>().Shown = c;
@@ -94,13 +97,13 @@ public sealed class ResourceTests : IDisposable
 
         Assert.Equal(1, released);
         Assert.True(d.Disposed);
-        Assert.False(a.Disposed || b.Disposed || c.Disposed);
+        Assert.False(a.Disposed || b.Disposed || c.Disposed || e.Disposed);
         Assert.NotSame(d, Resources.Load<Picture>("Pics/D"));
 
         EngineObject.Destroy(holder.GameObject);
         host.Step();
         Resources.UnloadUnusedAssets();
-        Assert.True(a.Disposed && b.Disposed);
+        Assert.True(a.Disposed && b.Disposed && e.Disposed);
         Assert.False(c.Disposed);
     }
 }
