@@ -23,12 +23,12 @@ public sealed class GlyphAtlas
 
     public IReadOnlyList<GlyphAtlasPage> Pages => pages;
 
-    /// <summary>Copies a coverage bitmap into a page; returns the page and the top-left pixel.</summary>
-    internal (GlyphAtlasPage Page, int X, int Y) Add(byte[] coverage, int width, int height)
+    /// <summary>Copies a coverage bitmap into a page; returns the page and the top-left pixel, or no page for a glyph larger than a page.</summary>
+    internal (GlyphAtlasPage? Page, int X, int Y) Add(byte[] coverage, int width, int height)
     {
-        if (width + (2 * Padding) > PageWidth)
+        if (width + (2 * Padding) > PageWidth || height + (2 * Padding) > MaxHeight)
         {
-            throw new ArgumentOutOfRangeException(nameof(width), $"A glyph {width} pixels wide does not fit an atlas page.");
+            return (null, 0, 0);
         }
 
         foreach (var candidate in pages)

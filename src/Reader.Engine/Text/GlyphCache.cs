@@ -49,7 +49,7 @@ public sealed class GlyphCache : IDisposable
             }
 
             var (page, x, y) = face.Atlas.Add(coverage, width, height);
-            bitmap = new GlyphBitmap(page, x, y, width, height, offsetX, offsetY);
+            bitmap = page is null ? new GlyphBitmap(null, 0, 0, 0, 0, offsetX, offsetY) : new GlyphBitmap(page, x, y, width, height, offsetX, offsetY);
         }
 
         glyphs[glyph] = bitmap;

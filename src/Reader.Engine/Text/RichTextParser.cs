@@ -11,6 +11,9 @@ namespace Reader.Engine.Text;
 /// </summary>
 public static class RichTextParser
 {
+    /// <summary>Largest size a tag may ask for, in canvas units: a story text cannot make a glyph bigger than the screen.</summary>
+    public const float MaxSize = 1000f;
+
     private static readonly Dictionary<string, Vector4> NamedColors = new(StringComparer.OrdinalIgnoreCase)
     {
         ["white"] = new(1, 1, 1, 1),
@@ -219,8 +222,8 @@ public static class RichTextParser
                 return false;
             }
 
-            size = baseSize * percent / 100f;
-            return true;
+            size = Math.Min(baseSize * percent / 100f, MaxSize);
+            return float.IsFinite(size);
         }
 
         var relative = text[0] is '+' or '-';
@@ -234,7 +237,7 @@ public static class RichTextParser
             return false;
         }
 
-        size = relative ? current + value : value;
+        size = Math.Min(relative ? current + value : value, MaxSize);
         return size > 0 && float.IsFinite(size);
     }
 }

@@ -90,7 +90,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         }
     }
 
-    public void OnPointerClick(PointerEventData data) => ActivateInputField();
+    /// <summary>Takes the keyboard with the caret at the character boundary nearest the press.</summary>
+    public void OnPointerClick(PointerEventData data)
+    {
+        ActivateInputField();
+        if (focused && CaretIndexAt(data.Position) is { } index)
+        {
+            caret = index;
+        }
+    }
 
     public void OnTextInput(string typed)
     {
@@ -242,6 +250,39 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         var caretRect = new Rect(x, bottom, CaretWidth * scale.X, top - bottom);
         var color = CaretColor with { A = CaretColor.A * state.Alpha };
         context.Add(DrawQuad.ForRect(caretRect, null, color), state, GameObject.Path);
+    }
+
+    private int? CaretIndexAt(System.Numerics.Vector2 point)
+    {
+        if (TextComponent is not { IsActiveAndEnabled: true } shown || text.Length == 0)
+        {
+            return null;
+        }
+
+        var info = shown.TextInfo;
+        var rect = shown.Transform.WorldRect;
+        var scale = shown.Transform.LossyScale.X;
+        var localX = (point.X - rect.XMin) / scale;
+        var runeStarts = new List<int>();
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            runeStarts.Add(i);
+        }
+
+        var best = text.Length;
+        var bestDistance = float.MaxValue;
+        for (var k = 0; k <= info.CharacterCount && k <= runeStarts.Count; k++)
+        {
+            var x = k < info.CharacterCount ? info.Characters[k].X : info.Characters[k - 1].X + info.Characters[k - 1].Advance;
+            var distance = MathF.Abs(x - localX);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = k < runeStarts.Count ? runeStarts[k] : text.Length;
+            }
+        }
+
+        return best;
     }
 
     private void SetText(string value, bool notify)

@@ -36,7 +36,14 @@ public sealed class RichText : Graphic
         set => font = value;
     }
 
-    public float FontSize { get; set; } = 36f;
+    private float fontSize = 36f;
+
+    /// <summary>Size in canvas units (the em of the font), kept between 0 and the largest size a tag may ask for.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => fontSize = float.IsFinite(value) ? Math.Clamp(value, 0f, RichTextParser.MaxSize) : fontSize;
+    }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
 

@@ -14,6 +14,9 @@ internal sealed class RichTextMesh
 {
     private const float ItalicSlant = 0.2f;
 
+    /// <summary>Glyphs drawn larger than this are rasterised at this size and stretched, to bound atlas space.</summary>
+    private const int MaxRasterPixels = 256;
+
     private readonly List<DrawQuad> quads = [];
     private MeshKey key;
 
@@ -75,6 +78,13 @@ internal sealed class RichTextMesh
             return;
         }
 
+        var stretch = 1f;
+        if (pixelSize > MaxRasterPixels)
+        {
+            stretch = pixelSize / (float)MaxRasterPixels;
+            pixelSize = MaxRasterPixels;
+        }
+
         var bitmap = face.GetGlyphCache(pixelSize, bold).Get(glyph);
         if (bitmap.IsBlank)
         {
@@ -84,10 +94,10 @@ internal sealed class RichTextMesh
         var reference = CanvasSpace.ReferenceSize.Y;
         var penX = MathF.Round(canvas.Offset.X + ((left + (x * scale.X)) * canvas.Scale));
         var baseY = MathF.Round(canvas.Offset.Y + ((reference - (top - (baseline * scale.Y))) * canvas.Scale));
-        var x0 = penX + bitmap.OffsetX;
-        var y0 = baseY + bitmap.OffsetY;
-        var x1 = x0 + bitmap.Width;
-        var y1 = y0 + bitmap.Height;
+        var x0 = penX + (bitmap.OffsetX * stretch);
+        var y0 = baseY + (bitmap.OffsetY * stretch);
+        var x1 = x0 + (bitmap.Width * stretch);
+        var y1 = y0 + (bitmap.Height * stretch);
         var slantTop = italic ? (baseY - y0) * ItalicSlant : 0f;
         var slantBottom = italic ? (baseY - y1) * ItalicSlant : 0f;
 

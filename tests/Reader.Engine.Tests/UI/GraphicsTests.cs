@@ -176,4 +176,21 @@ public sealed class GraphicsTests
 
         Assert.Equal(["Back/Parent", "Back/Parent/Child", "Back/Sibling", "Front/Top"], host.LastDrawList!.Quads.Select(q => q.Source));
     }
+
+    [Theory]
+    [InlineData("<size=100000>Ж</size>")]
+    [InlineData("<size=+99999999>Ж")]
+    [InlineData("<size=1e30%>Ж")]
+    public void A_story_text_asking_for_a_huge_size_draws_a_large_glyph_without_failing(string markup)
+    {
+        using var host = new HeadlessHost();
+        var text = Ui.Box("Huge", Ui.Canvas(), 0, 0, 1920, 1080).With<RichText>(t => t.Text = markup);
+        text.FontSize = float.PositiveInfinity;
+        host.Step();
+
+        Assert.Empty(host.Errors);
+        var glyph = Assert.Single(host.LastDrawList!.QuadsOf(text.GameObject));
+        Assert.InRange(glyph.Bounds.Height, 500, 1100);
+        Assert.Equal(36f, text.FontSize);
+    }
 }

@@ -121,4 +121,19 @@ public sealed class InputFieldTests : IDisposable
         Assert.False(field.IsFocused);
         Assert.Equal(string.Empty, field.Text);
     }
+
+    [Fact]
+    public void A_press_puts_the_caret_where_it_lands()
+    {
+        field.Text = "Маяк";
+        host.Step();
+        var info = shown.TextInfo;
+        var left = shown.Transform.WorldRect.XMin;
+
+        host.Click(new System.Numerics.Vector2(left + info.Characters[2].X + 1, shown.Transform.WorldRect.Center.Y));
+        host.Type("-");
+        host.Step();
+
+        Assert.Equal("Ма-як", field.Text);
+    }
 }
