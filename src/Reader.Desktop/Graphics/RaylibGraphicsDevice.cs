@@ -12,8 +12,9 @@ namespace Reader.Desktop.Graphics;
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     // A plain re-show of the last frame now and then repairs a window that was covered or
-    // exposed without the page changing; it costs one blit, not a redraw.
-    private const double RefreshSeconds = 0.5;
+    // exposed without the page changing. It costs one blit, not a redraw, but a full-window blit
+    // in software GL takes about 25 ms, so it stays rare.
+    private const double RefreshSeconds = 2.0;
 
     private readonly TextureCache textures = new();
     private readonly FrameChangeDetector changes = new();

@@ -31,7 +31,7 @@ internal sealed class RaylibWindow : IWindow
     public static RaylibWindow Open(WindowPlacement placement, string title, string? iconPath)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(placement.Width, placement.Height, title);
         Raylib.SetWindowMinSize(480, 270);
 
