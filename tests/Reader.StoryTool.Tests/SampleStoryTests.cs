@@ -22,6 +22,16 @@ public class SampleStoryTests
     }
 
     [Fact]
+    public void TheStoryIsValidAgainstTheBundledContentAndTheReadersLayouts()
+    {
+        var content = Path.Combine(StoryPaths.FindRepository()!, "content");
+
+        var problems = ValidateCommand.Check(StoryFolder, content, [typeof(Content).Assembly], out _);
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
     public void TheRussianAndEnglishBooksHaveOneShape()
     {
         var (_, ru, en) = Load();
