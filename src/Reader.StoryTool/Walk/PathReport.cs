@@ -17,6 +17,9 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
 
     public List<string> Warnings { get; } = [];
 
+    /// <summary>Plain pages told that they have no typewriter switch; expected, see <see cref="ExpectedWarnings"/>.</summary>
+    public int PlainPageSwitchWarnings { get; set; }
+
     public List<string> Exceptions { get; } = [];
 
     public bool Clean => ReachedEnd && ClosingClipStarted && Warnings.Count == 0 && Exceptions.Count == 0;
@@ -25,6 +28,6 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
     {
         var route = Choices.Count == 0 ? "(no choices)" : string.Join(" → ", Choices.Select(c => $"«{c}»"));
         var end = ReachedEnd ? (ClosingClipStarted ? "end of the book, closing clip" : "end of the book, NO closing clip") : "DID NOT reach the end";
-        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {end}, {Warnings.Count} warning(s), {Exceptions.Count} exception(s)";
+        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {end}, {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
     }
 }

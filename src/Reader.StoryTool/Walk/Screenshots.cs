@@ -6,12 +6,13 @@ namespace Reader.StoryTool.Walk;
 /// <summary>
 /// Pictures of what the reader shows, taken during a walk: the first fully shown page of
 /// each page template, the first page with a blurred background, the first turned text
-/// page and every chooser, saved as PNG files named after the language and the frame.
+/// page and every chooser, saved as JPEG files named after the language and the frame.
 /// </summary>
 public sealed class Screenshots(string folder)
 {
     /// <summary>Time for the curtain and fades of a new page to settle before a picture.</summary>
     private const double SettleSeconds = 1.5;
+    private const int JpegQuality = 88;
 
     private readonly HashSet<string> _taken = [];
 
@@ -31,9 +32,9 @@ public sealed class Screenshots(string folder)
         host.Step(2);
         var image = host.Capture();
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, $"{language}_{Files.Count(f => Path.GetFileName(f).StartsWith(language + "_", StringComparison.Ordinal)) + 1:00}_{name}.png");
+        var path = Path.Combine(folder, $"{language}_{Files.Count(f => Path.GetFileName(f).StartsWith(language + "_", StringComparison.Ordinal)) + 1:00}_{name}.jpg");
         using var stream = File.Create(path);
-        new ImageWriter().WritePng(image.Pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
+        new ImageWriter().WriteJpg(image.Pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
         Files.Add(path);
     }
 }

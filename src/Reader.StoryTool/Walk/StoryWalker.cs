@@ -1,7 +1,6 @@
 using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
-using Reader.Engine.Logging;
 
 namespace Reader.StoryTool.Walk;
 
@@ -19,15 +18,6 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
     private const int ChooserBudget = 120;
     private const int EndBudget = 3_000;
 
-    /// <summary>
-    /// The diagnostic event logger writes each story event's bare name as a warning; those lines
-    /// are a trace of the walk itself, not something gone wrong.
-    /// </summary>
-    private static readonly HashSet<string> TracedEvents = typeof(Game_Events)
-        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-        .Select(f => (string)f.GetRawConstantValue()!)
-        .ToHashSet(StringComparer.Ordinal);
 
     private Frame? _current;
 
@@ -72,9 +62,8 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         {
             report.Exceptions.Add(e.Message);
         }
-        report.Warnings.AddRange(host.LogLines
-            .Where(l => l.Level >= LogLevel.Warning && !(l.Level == LogLevel.Warning && TracedEvents.Contains(l.Message)))
-            .Select(l => $"[{l.Level}] {l.Message}"));
+        report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
+        report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
         return report;
     }
 
