@@ -117,6 +117,7 @@ public sealed class TemplateTests : IDisposable
         { """{ "variantOf": "Prefabs/prfNone" }""", "", "its base 'Prefabs/prfNone' did not load" },
         { """{ "variantOf": "Prefabs/prfWindow", "overrides": [ { "node": "Gone", "field": "active", "value": true } ] }""", "prfBad/Gone", "names a node that is not in the template" },
         { """{ "children": [ """, "", "is not valid JSON" },
+        { """{ "variantOf": "Prefabs/prfBad" }""", "", "is a variant of itself" },
     };
 
     [Theory]
@@ -127,7 +128,8 @@ public sealed class TemplateTests : IDisposable
 
         Resources.Load<Template>("Prefabs/prfBad");
 
-        var warning = Assert.Single(host.Warnings, w => w.StartsWith("Template 'Prefabs/prfBad'", StringComparison.Ordinal));
+        // One warning says what is wrong (a base that fails to load adds its own line, a self-variant two).
+        var warning = Assert.Single(host.Warnings, w => w.StartsWith("Template 'Prefabs/prfBad'", StringComparison.Ordinal) && w.Contains(problem, StringComparison.Ordinal));
         Assert.Contains(Path.Combine(content.Root, "Prefabs", "prfBad.json"), warning, StringComparison.Ordinal);
         if (node.Length > 0)
         {
