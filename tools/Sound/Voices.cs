@@ -55,7 +55,7 @@ public static partial class Voices
         {
             Encoder.Run("espeak-ng", "-v", voice, "-s", old ? "130" : "160", "-p", old ? "30" : "50", "-w", raw, "--", text);
             // Fade before the reverb, or the reverb's tail is cut short.
-            Encoder.Run("sox", raw, shaped, "highpass", "90", "fade", "0.01", "0", "0.08",
+            Encoder.Run("sox", "-R", raw, shaped, "highpass", "90", "fade", "0.01", "0", "0.08",
                 "reverb", "18", "50", "40", "gain", "-n", "-2", "pad", "0", "0.25");
             Encoder.OggFromWav(shaped, target, quality: 2);
         }
