@@ -107,7 +107,7 @@ public static class TextLayout
 
             if (settings.OverflowMode == TextOverflowMode.Ellipsis)
             {
-                ellipsis = PlaceEllipsis(ref lines[truncatedFromLine - 1], styled, font, faces, advances, kerns, hidden, settings.Width);
+                ellipsis = PlaceEllipsis(ref lines[truncatedFromLine - 1], truncatedFromLine - 1, styled, font, advances, kerns, hidden, settings.Width);
             }
         }
 
@@ -234,7 +234,7 @@ public static class TextLayout
         return result;
     }
 
-    private static TextEllipsisInfo PlaceEllipsis(ref TextLineInfo line, List<StyledCharacter> styled, Font font, FontFace[] faces, float[] advances, float[] kerns, bool[] hidden, float width)
+    private static TextEllipsisInfo PlaceEllipsis(ref TextLineInfo line, int lineNumber, List<StyledCharacter> styled, Font font, float[] advances, float[] kerns, bool[] hidden, float width)
     {
         var last = line.LastCharacterIndex;
         var reference = last >= line.FirstCharacterIndex ? styled[last] : new StyledCharacter(' ', 0, FontStyles.Normal, styled[0].Size, null);
@@ -273,8 +273,7 @@ public static class TextLayout
         }
 
         line = line with { Width = x + ellipsisAdvance };
-        _ = faces;
-        return new TextEllipsisInfo(face, glyph, reference.Size, reference.Style, reference.Color, x, 0, 0, bold, italic);
+        return new TextEllipsisInfo(face, glyph, reference.Size, reference.Style, reference.Color, x, 0, lineNumber, bold, italic);
     }
 
     /// <summary>Moves lines into place; the horizontal offset of each line is left in its Width for the caller.</summary>

@@ -128,9 +128,19 @@ public class TextLayoutTests
         Assert.All(truncated.Characters, c => Assert.Equal(c.LineNumber > 0, c.IsTruncated));
         Assert.Null(truncated.Ellipsis);
 
-        var ellipsis = Lay(text, height: line.Ascender - line.Descender + 1, mode: TextOverflowMode.Ellipsis);
-        Assert.NotNull(ellipsis.Ellipsis);
-        Assert.Equal(0, ellipsis.Ellipsis.Value.LineNumber);
+        var ellipsis = Lay(text, height: line.Height + line.Ascender - line.Descender + 1, mode: TextOverflowMode.Ellipsis);
+        var dots = Assert.NotNull(ellipsis.Ellipsis);
+        Assert.Equal(1, dots.LineNumber);
+        Assert.Equal(ellipsis.Lines[1].Baseline, dots.Baseline, 3);
+        Assert.True(dots.X > ellipsis.Characters[ellipsis.Lines[1].LastCharacterIndex - 1].X);
+        Assert.All(ellipsis.Characters.Where(c => !c.IsWhiteSpace), c => Assert.Equal(c.LineNumber > 1, c.IsTruncated));
+
+        var full = Lay(string.Join(' ', Enumerable.Repeat("маяк", 30)), width: 300, height: line.Ascender - line.Descender + 1, mode: TextOverflowMode.Ellipsis);
+        var cut = Assert.NotNull(full.Ellipsis);
+        var shown = full.Characters.Where(c => !c.IsTruncated && !c.IsWhiteSpace).ToList();
+        Assert.True(shown.Count < full.Lines[0].LastCharacterIndex);
+        Assert.True(cut.X >= shown[^1].X + shown[^1].Advance - 0.01f);
+        Assert.InRange(full.Lines[0].Width, 0, 300.5f);
 
         var overflow = Lay(text, height: line.Ascender - line.Descender + 1);
         Assert.DoesNotContain(overflow.Characters, c => c.IsTruncated);
