@@ -18,6 +18,7 @@ internal sealed class PreferenceStore(string filePath)
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool loaded;
     private double? dirtySince;
+    private bool failing;
 
     public string FilePath { get; } = filePath;
 
@@ -79,10 +80,19 @@ internal sealed class PreferenceStore(string filePath)
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirtySince = null;
+            failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be written to {FilePath}: {ex.Message}");
+            // A folder that takes no writes would otherwise fail, and be logged, at every frame:
+            // try again a second later, and say so once until a write goes through.
+            dirtySince = Now;
+            if (!failing)
+            {
+                Log.Error($"Preferences could not be written to {FilePath}: {ex.Message}");
+            }
+
+            failing = true;
         }
     }
 

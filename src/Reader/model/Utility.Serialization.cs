@@ -27,31 +27,32 @@ public static partial class Utility
     /// <summary>
     /// Replaces the file with the graph of <paramref name="data"/>. The graph goes to a temporary file
     /// beside it that is renamed over the old one, so a failed or interrupted write leaves the previous
-    /// file whole. A file that cannot be created throws, as does a missing folder.
+    /// file whole. A graph that cannot be encoded is logged and leaves the file as it was; a file that
+    /// cannot be created or written (missing or read-only folder, full disk) throws, so the caller
+    /// learns that nothing was kept.
     /// </summary>
     public static void SerializeObject(object data, string pathFileData)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(pathFileData))!;
         var temporary = Path.Combine(folder, $".{Path.GetFileName(pathFileData)}.{Guid.NewGuid():N}.tmp");
-        bool written;
-        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        if (TryEncode(data) is not { } encoded)
         {
-            written = TryBinarySerialize(data, stream) && TryFlush(stream);
-        }
-
-        if (!written)
-        {
-            File.Delete(temporary);
             return;
         }
 
         try
         {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(encoded.Written);
+                stream.Flush(flushToDisk: true);
+            }
+
             File.Move(temporary, pathFileData, overwrite: true);
         }
         catch
         {
-            File.Delete(temporary);
+            TryDelete(temporary);
             throw;
         }
     }
@@ -65,11 +66,15 @@ public static partial class Utility
 
     private static bool TryBinarySerialize(object data, Stream stream)
     {
+        // The whole graph is encoded before the first byte goes out, so an object that cannot be
+        // written leaves the stream untouched.
+        if (TryEncode(data) is not { } encoded)
+        {
+            return false;
+        }
+
         try
         {
-            // The whole graph is encoded before the first byte goes out, so an object that cannot be
-            // written leaves the stream untouched.
-            var encoded = NrbfWriter.Write(data);
             stream.Write(encoded.Written);
             return true;
         }
@@ -80,17 +85,28 @@ public static partial class Utility
         }
     }
 
-    private static bool TryFlush(FileStream stream)
+    private static ByteSink? TryEncode(object data)
     {
         try
         {
-            stream.Flush(flushToDisk: true);
-            return true;
+            return NrbfWriter.Write(data);
         }
-        catch (IOException e)
+        catch (Exception e)
         {
-            Log.Info($"Utility.SerializeObject: файл не записан: {e.Message}");
-            return false;
+            Log.Info($"Utility.BinarySerialize: данные не записаны: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file that stays behind is harmless: its name never matches a save file.
         }
     }
 

@@ -31,12 +31,17 @@ public static class ManagerGallaryData
         if (!File.Exists(PathFileData))
         {
             ClearActiveContents();
+            if (!File.Exists(PathFileData))
+            {
+                // The folder takes no files: nothing is unlocked, and the reader has been told.
+                return [];
+            }
         }
 
         return Read();
     }
 
-    public static void SaveData(Dictionary<string, string> data)
+    public static void SaveData(Dictionary<string, string> data) => SaveFailureNotice.Guard(PathFileData, () =>
     {
         if (File.Exists(PathFileData) && Read() is null)
         {
@@ -44,7 +49,7 @@ public static class ManagerGallaryData
         }
 
         Utility.SerializeObject(data, PathFileData);
-    }
+    });
 
     public static void ClearActiveContents() => SaveData([]);
 

@@ -48,12 +48,17 @@ public static class ManagerHistoryData
         if (!File.Exists(PathHistoryData))
         {
             ClearHistoryData();
+            if (!File.Exists(PathHistoryData))
+            {
+                // The folder takes no files: there are no slots, and the reader has been told.
+                return [];
+            }
         }
 
         return ReadSlots();
     }
 
-    public static void SaveHistoryData(List<Content> data)
+    public static void SaveHistoryData(List<Content> data) => SaveFailureNotice.Guard(PathHistoryData, () =>
     {
         if (File.Exists(PathHistoryData) && ReadSlots() is null)
         {
@@ -61,7 +66,7 @@ public static class ManagerHistoryData
         }
 
         Utility.SerializeObject(data, PathHistoryData);
-    }
+    });
 
     public static void ClearHistoryData() => SaveHistoryData([]);
 
@@ -94,7 +99,8 @@ public static class ManagerHistoryData
 
     public static bool IsAutosaveContent => File.Exists(PathAutosaveData);
 
-    public static void SaveAutoSaveContent(Content content) => Utility.SerializeObject(content, PathAutosaveData);
+    public static void SaveAutoSaveContent(Content content) =>
+        SaveFailureNotice.Guard(PathAutosaveData, () => Utility.SerializeObject(content, PathAutosaveData));
 
     public static Content? LoadAutoSaveContent() =>
         File.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
