@@ -1,0 +1,89 @@
+using ModelBook;
+using Reader.Engine;
+
+/// <summary>
+/// The fast-forward: while on, every end of a frame asks for the next one, so the story runs one
+/// frame per rendered frame with the typewriter off. Any press, a situation the reader must choose
+/// and the end of the story switch it off and give the typewriter its setting back.
+/// </summary>
+public class AutoSteps : Behaviour
+{
+    public string prevTeletype = "True";
+    private bool _IsAutoSteps;
+
+    /// <summary>The frame in which it was switched on: the press that answered the question is not a stop.</summary>
+    private int switchedOnInFrame = -1;
+
+    public bool IsAutoSteps
+    {
+        get => _IsAutoSteps;
+        set
+        {
+            if (_IsAutoSteps == value)
+            {
+                return;
+            }
+
+            _IsAutoSteps = value;
+            if (value)
+            {
+                switchedOnInFrame = Time.FrameCount;
+                prevTeletype = Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True");
+                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+                Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+            }
+            else
+            {
+                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
+            }
+
+            // Flushed at once: a run killed mid-way must not leave the typewriter off for good.
+            Preferences.Save();
+        }
+    }
+
+    protected override void OnEnable() => AddListeners();
+
+    protected override void OnDisable() => RemoveListeners();
+
+    protected override void Update()
+    {
+        // A desktop has one pointer; a touch screen reports its first touch as that pointer.
+        if (Input.PointerPressed && Time.FrameCount != switchedOnInFrame)
+        {
+            IsAutoSteps = false;
+        }
+    }
+
+    public void AddListeners()
+    {
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+        Messenger<Situation>.AddListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
+        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
+    }
+
+    public void RemoveListeners()
+    {
+        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+        Messenger<Situation>.RemoveListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
+        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
+    }
+
+    public void On_PlayerEndFrame(Frame frame)
+    {
+        if (IsAutoSteps)
+        {
+            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+    }
+
+    public void On_PlayerStartSituation(Situation situation)
+    {
+        if (!situation.AutoSelect)
+        {
+            IsAutoSteps = false;
+        }
+    }
+
+    public void On_PlayerEnd() => IsAutoSteps = false;
+}

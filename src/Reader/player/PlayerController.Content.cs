@@ -1,0 +1,75 @@
+using Reader.Engine.Logging;
+
+public partial class PlayerController
+{
+    public const string TEXT_SAVE_DOES_NOT_FIT_RU = "Это сохранение не открыть: оно сделано для другой версии истории или повреждено.";
+    public const string TEXT_SAVE_DOES_NOT_FIT_EN = "This save cannot be opened: it was made for another version of the story or is damaged.";
+
+    /// <summary>A snapshot of the position and of the sound playing now; needs a frame to have started.</summary>
+    public Content GetActualContent()
+    {
+        var situation = SituationActual;
+        return new Content
+        {
+            indexScenarioInStackScenarios = ActualBook?.StackScenarios?.IndexOf(ScenarioActual!) ?? Constants.NO_INDEX,
+            indexSituationInScenario = situation?.Parent?.Situations?.IndexOf(situation) ?? Constants.NO_INDEX,
+            indexSceneInSituation = SceneActualIndexInSituation,
+            indexFrameInScene = FrameActualIndexInScene,
+            dumpSongs = managerSoundTracks?.GetDumpSounds() ?? new DumpAudioManager(),
+            dateTime = DateTime.Now,
+        };
+    }
+
+    /// <summary>
+    /// Puts the reader at a saved position with the sound it had then. The record becomes the
+    /// autosave and the only entry of the step-back history.
+    /// </summary>
+    public void StartWithNewContent(Content? newContent)
+    {
+        if (newContent is null)
+        {
+            return;
+        }
+
+        // Save files come from outside and outlive story updates: a record that points past the
+        // loaded story is refused before anything changes, instead of failing halfway through.
+        var book = ActualBook;
+        if (!SavedPosition.Fits(book, newContent))
+        {
+            Log.Warning($"Сохранение не подходит к загруженной истории (сценарий {newContent.indexScenarioInStackScenarios}, ситуация {newContent.indexSituationInScenario}, сцена {newContent.indexSceneInSituation}, кадр {newContent.indexFrameInScene}); позиция не изменена");
+            TellSaveDoesNotFit();
+            return;
+        }
+
+        ManagerHistoryData.SaveAutoSaveContent(newContent);
+        ManagerHistoryData.ClearFootsteps();
+        ManagerHistoryData.SaveContentToFootsteps(newContent);
+
+        flgContentFromOutside = true;
+        var scenario = book!.StackScenarios![newContent.indexScenarioInStackScenarios];
+        ScenarioActual = scenario;
+        SituationActual = scenario.Situations![newContent.indexSituationInScenario];
+        SceneActualIndexInSituation = newContent.indexSceneInSituation;
+        FrameActualIndexInScene = newContent.indexFrameInScene;
+
+        // The announcements above let the audio director start the frame's cues; the saved sound
+        // state replaces them, so what plays is what played when the record was made.
+        if (managerSoundTracks is not null)
+        {
+            managerSoundTracks.StopSoundTracks(managerSoundTracks.SoundTracks);
+            managerSoundTracks.PlayAudioDump(newContent.dumpSongs);
+        }
+    }
+
+    private static void TellSaveDoesNotFit()
+    {
+        if (MessageBox.Show() is not { } box)
+        {
+            return;
+        }
+
+        box.Text = LocalizationManager.Language == enmLanguage.Ru ? TEXT_SAVE_DOES_NOT_FIT_RU : TEXT_SAVE_DOES_NOT_FIT_EN;
+        box.onNo = static () => { };
+        box.onYes = static () => { };
+    }
+}

@@ -1,0 +1,17 @@
+using ModelBook;
+
+/// <summary>Whether a saved record points at a frame of a story, level by level from the book down.</summary>
+public static class SavedPosition
+{
+    public static bool Fits(Book? book, Content content)
+    {
+        var scenario = At(book?.StackScenarios, content.indexScenarioInStackScenarios);
+        var situation = At(scenario?.Situations, content.indexSituationInScenario);
+        var scene = At(situation?.Scenes, content.indexSceneInSituation);
+        return At(scene?.Frames, content.indexFrameInScene) is not null;
+    }
+
+    private static T? At<T>(List<T>? list, int index)
+        where T : class? =>
+        list is not null && index >= 0 && index < list.Count ? list[index] : null;
+}
