@@ -22,6 +22,8 @@ public partial class PlayerController
 
     protected override void Start()
     {
+        // The sound manager may sit on an object made after this one, so it is looked for again here.
+        managerSoundTracks ??= FindObjectOfType<ManagerSoundTracks>();
         autoSteps = GetComponent<AutoSteps>();
         Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.REQUIRE_LISTENER);
     }
