@@ -53,7 +53,7 @@ internal sealed class RichTextMesh
         var scale = new Vector2(k.Scale.X, k.Scale.Y);
         var left = k.Rect.XMin;
         var top = k.Rect.YMax;
-        for (var i = 0; i < info.CharacterCount && i < k.MaxVisible; i++)
+        for (var i = 0; i < info.CharacterCount; i++)
         {
             var c = info.Characters[i];
             if (c.IsTruncated || c.IsWhiteSpace || (k.Page >= 0 && c.PageNumber != k.Page))
@@ -61,16 +61,18 @@ internal sealed class RichTextMesh
                 continue;
             }
 
-            AddGlyph(canvas, scale, left, top, c.Face, c.Glyph, c.Size, c.SynthesiseBold, c.SynthesiseItalic, c.X, c.Baseline, Tinted(c.Color, color));
+            // Characters still hidden by the limit are rasterised now too: a typewriter then
+            // reveals glyphs that are already in the atlas, so the atlas is uploaded once.
+            AddGlyph(canvas, scale, left, top, c.Face, c.Glyph, c.Size, c.SynthesiseBold, c.SynthesiseItalic, c.X, c.Baseline, Tinted(c.Color, color), emit: i < k.MaxVisible);
         }
 
         if (info.Ellipsis is { } e && (k.Page < 0 || info.Lines[e.LineNumber].PageNumber == k.Page))
         {
-            AddGlyph(canvas, scale, left, top, e.Face, e.Glyph, e.Size, e.SynthesiseBold, e.SynthesiseItalic, e.X, e.Baseline, Tinted(e.Color, color));
+            AddGlyph(canvas, scale, left, top, e.Face, e.Glyph, e.Size, e.SynthesiseBold, e.SynthesiseItalic, e.X, e.Baseline, Tinted(e.Color, color), emit: true);
         }
     }
 
-    private void AddGlyph(CanvasSpace canvas, Vector2 scale, float left, float top, FontFace face, int glyph, float size, bool bold, bool italic, float x, float baseline, Color color)
+    private void AddGlyph(CanvasSpace canvas, Vector2 scale, float left, float top, FontFace face, int glyph, float size, bool bold, bool italic, float x, float baseline, Color color, bool emit)
     {
         var pixelSize = (int)MathF.Round(size * scale.Y * canvas.Scale);
         if (pixelSize < 1)
@@ -86,7 +88,7 @@ internal sealed class RichTextMesh
         }
 
         var bitmap = face.GetGlyphCache(pixelSize, bold).Get(glyph);
-        if (bitmap.IsBlank)
+        if (bitmap.IsBlank || !emit)
         {
             return;
         }

@@ -36,6 +36,11 @@ public sealed class GraphicsTests
         Assert.Equal(4, host.LastDrawList!.QuadsOf(text.GameObject).Count());
         Assert.True(text.IsCharacterVisible(3));
         Assert.False(text.IsCharacterVisible(4));
+        var atlas = host.LastDrawList!.QuadsOf(text.GameObject).First().Texture!;
+        var version = atlas.Version;
+        text.MaxVisibleCharacters = 12;
+        host.Step();
+        Assert.Equal(version, atlas.Version);
 
         text.MaxVisibleCharacters = 0;
         host.Step();
