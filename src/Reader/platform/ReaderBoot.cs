@@ -26,6 +26,15 @@ public static class ReaderBoot
         }
 
         Log.Info($"The reader starts in {LocalizationManager.Language}.");
+        if (BookManager.GetBook() is null)
+        {
+            Log.Error("Историю не удалось загрузить: вместо меню показан экран с объяснением.");
+            if (StoryProblemScreen.Show())
+            {
+                return;
+            }
+        }
+
         SceneManager.LoadScene(START_SCENE);
     }
 
