@@ -73,14 +73,23 @@ internal static class DesktopApp
             ApplicationName = ReaderInfo.AppName,
         };
 
-        using var core = EngineCore.Start(services, settings);
+        var core = EngineCore.Start(services, settings);
         ReaderBoot.Start(options.Language, options.Mute);
         window.SetTitle(ReaderBoot.Title);
-        var pacer = new FramePacer(options.Fps ?? DefaultFps);
+        // The command line wins; otherwise the scene's frame-rate component decides.
+        var pacer = new FramePacer(() => options.Fps ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFps));
+        var exitRequested = false;
         var firstFrameReported = false;
-        while (!window.CloseRequested && !core.QuitRequested)
+        while (!core.QuitRequested)
         {
             window.Poll();
+            if (window.CloseRequested && !exitRequested)
+            {
+                exitRequested = true;
+                ReaderBoot.RequestExit();
+                continue;
+            }
+
             core.RunFrame();
             if (!graphics.PresentedThisFrame)
             {
@@ -98,6 +107,9 @@ internal static class DesktopApp
 
         window.Placement.Save(dataPath);
         Log.Info($"The reader closed after {startup.Elapsed.TotalMinutes:F1} minutes.");
+
+        // The engine goes first, so what objects log as they are torn down still reaches the file.
+        core.Dispose();
         Log.SetSinks(new StderrLogSink());
         logFile.Dispose();
         Raylib.CloseWindow();

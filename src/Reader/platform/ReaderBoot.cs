@@ -38,6 +38,19 @@ public static class ReaderBoot
         SceneManager.LoadScene(START_SCENE);
     }
 
+    /// <summary>
+    /// Closing the window leaves as the menu's exit does: the story player ends and quits, and
+    /// the autosave stays. Without a player (the story did not load) the reader just quits.
+    /// </summary>
+    public static void RequestExit()
+    {
+        Messenger.Broadcast(Game_Events.USER_REQUEST_APPLICATION_EXIT, MessengerMode.DONT_REQUIRE_LISTENER);
+        if (!Application.IsQuitting)
+        {
+            Application.Quit();
+        }
+    }
+
     /// <summary>The window's title in the reader's language.</summary>
     public static string Title => LocalizationManager.Language == enmLanguage.Ru ? ReaderInfo.TitleRu : ReaderInfo.TitleEn;
 }
