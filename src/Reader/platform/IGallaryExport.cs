@@ -1,0 +1,7 @@
+using Reader.Engine.Hosting;
+
+/// <summary>Puts a picture into a named album of the user's photo collection; nothing comes back.</summary>
+public interface IGallaryExport
+{
+    void SaveImageToGallery(RgbaImage picture, string album, string namePattern);
+}

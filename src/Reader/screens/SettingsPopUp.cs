@@ -1,0 +1,9 @@
+using Reader.Engine;
+
+/// <summary>Shows or hides the object it sits on.</summary>
+public class SettingsPopUp : Behaviour
+{
+    public void Open() => GameObject.SetActive(true);
+
+    public void Close() => GameObject.SetActive(false);
+}

@@ -1,0 +1,20 @@
+using Reader.Engine;
+
+/// <summary>How both slot screens list the saved records: the "-1" slot first, then newest first.</summary>
+internal static class SlotList
+{
+    /// <summary>Indices into the store's list, newest time stamp first; equal stamps keep the store's order.</summary>
+    public static IEnumerable<int> NewestFirst(List<Content>? saved) =>
+        (saved ?? []).Select((content, index) => (content, index))
+            .OrderByDescending(pair => pair.content?.dateTime ?? DateTime.MinValue)
+            .Select(pair => pair.index);
+
+    public static void Build(string slotTemplate, string? firstSpriteFaceUp, RectTransform? parent)
+    {
+        UtilityPrefab.InitPrefab(slotTemplate, parent, prfGallaryLoadUI_Controller.InitPrefab(firstSpriteFaceUp, SlotKey.Of(Constants.NO_INDEX)));
+        foreach (var index in NewestFirst(ManagerHistoryData.LoadHistoryData()))
+        {
+            UtilityPrefab.InitPrefab(slotTemplate, parent, prfGallaryLoadUI_Controller.InitPrefab(firstSpriteFaceUp, SlotKey.Of(index)));
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Reader.Engine;
+
+/// <summary>The save screen: a new-save slot, then a slot for every saved record, newest first.</summary>
+public class prfGallarySaveUI_Controller : Behaviour
+{
+    public RectTransform? RootListGallary;
+
+    protected override void Start() => SlotList.Build(Constants.PREFAB_ITEM_GALLARY_SAVE, null, RootListGallary);
+
+    public static Dictionary<string, string> InitPrefab(string? content, string? key) =>
+        prfGallaryLoadUI_Controller.InitPrefab(content, key);
+
+    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();
+}
