@@ -1,0 +1,125 @@
+using Reader.Engine;
+using Reader.Engine.UI;
+
+namespace Reader.Tests.Screens;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly ScreenStage stage = new();
+    private readonly List<(string Event, float Volume)> volumes = [];
+
+    public SettingsTests()
+    {
+        // The audio director listens to both volumes in the main scene.
+        Messenger<float>.AddListener(Game_Events.USER_MusicVolumeChanged, v => volumes.Add((Game_Events.USER_MusicVolumeChanged, v)));
+        Messenger<float>.AddListener(Game_Events.USER_SoundEffectsVolumeChanged, v => volumes.Add((Game_Events.USER_SoundEffectsVolumeChanged, v)));
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    private static T Part<T>(GameObject window, string path)
+        where T : Component => ScreenStage.At(window, path).GetComponent<T>()!;
+
+    [Fact]
+    public void A_first_run_shows_the_defaults_with_their_labels()
+    {
+        var window = stage.Open("Prefabs/prfTuning_en");
+
+        Assert.Equal(100f, Part<Slider>(window, "Panel/Music/Track").Value);
+        Assert.Equal(100f, Part<Slider>(window, "Panel/Effects/Track").Value);
+        Assert.Equal(50f, Part<Slider>(window, "Panel/FontSize/Track").Value);
+        Assert.True(Part<Toggle>(window, "Panel/Teletype").IsOn);
+        Assert.Equal("100%", Part<RichText>(window, "Panel/Music/Value").Text);
+        Assert.Equal("100%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.Equal(50f, Part<RichText>(window, "Panel/Sample").FontSize);
+        Assert.True(stage.Shows("Subtitle font size"));
+    }
+
+    [Fact]
+    public void Stored_values_come_back_and_a_value_equal_to_the_template_keeps_its_label()
+    {
+        Preferences.SetFloat(Constants.MUSIC_VALUE, 0f);
+        Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, 35f);
+        Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "false");
+
+        var window = stage.Open("Prefabs/prfTuning");
+
+        Assert.Equal("0%", Part<RichText>(window, "Panel/Music/Value").Text);
+        Assert.Equal("35%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.False(Part<Toggle>(window, "Panel/Teletype").IsOn);
+        Assert.True(stage.Shows("Размер шрифта субтитров"));
+    }
+
+    [Fact]
+    public void Moving_the_music_slider_stores_broadcasts_and_labels_the_value()
+    {
+        var window = stage.Open("Prefabs/prfTuning_en");
+        volumes.Clear();
+        var track = ScreenStage.At(window, "Panel/Music/Track").Transform.WorldRect;
+
+        stage.Host.Click(new System.Numerics.Vector2(track.Center.X, track.Center.Y));
+
+        var value = Preferences.GetFloat(Constants.MUSIC_VALUE, -1f);
+        Assert.InRange(value, 45f, 55f);
+        Assert.Equal([(Game_Events.USER_MusicVolumeChanged, value)], volumes);
+        Assert.Equal(value + "%", Part<RichText>(window, "Panel/Music/Value").Text);
+    }
+
+    [Theory]
+    [InlineData(50f, "50%")]
+    [InlineData(12.5f, "12.5%")]
+    [InlineData(0f, "0%")]
+    public void Volume_labels_print_whole_values_without_a_fraction(float volume, string label)
+    {
+        var controller = stage.Open("Prefabs/prfTuning_en").GetComponent<prfTuningUI_Controller>()!;
+
+        controller.SoundEffectsSlider_Changed(volume);
+
+        Assert.Equal(label, controller.TextSoundEffectsVolume!.Text);
+        Assert.Equal(volume, Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, -1f));
+        Assert.Equal((Game_Events.USER_SoundEffectsVolumeChanged, volume), volumes[^1]);
+    }
+
+    [Fact]
+    public void Font_size_and_typewriter_are_stored_without_a_broadcast()
+    {
+        var window = stage.Open("Prefabs/prfTuning_en");
+        volumes.Clear();
+
+        Part<Slider>(window, "Panel/FontSize/Track").Value = 64f;
+        stage.Tap(window, "Panel/Teletype/Box");
+
+        Assert.Equal(64f, Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, -1f));
+        Assert.Equal(64f, Part<RichText>(window, "Panel/Sample").FontSize);
+        Assert.Equal("False", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "?"));
+        Assert.Empty(volumes);
+    }
+
+    [Fact]
+    public void An_unreadable_typewriter_setting_opens_the_window_with_the_effect_on()
+    {
+        Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "yes please");
+
+        var window = stage.Open("Prefabs/prfTuning_en");
+
+        Assert.True(Part<Toggle>(window, "Panel/Teletype").IsOn);
+        Assert.Empty(stage.Host.Errors);
+    }
+
+    [Fact]
+    public void Back_asks_to_close_the_window_and_the_pop_up_shows_and_hides_its_object()
+    {
+        stage.Listen(Game_Events.USER_REQUEST_CLOSE_TUNING);
+        var window = stage.Open("Prefabs/prfTuning_en");
+
+        stage.Tap(window, "Panel/Back");
+        var popUp = Part<SettingsPopUp>(window, "Panel");
+        popUp.Close();
+        var hidden = popUp.GameObject.ActiveSelf;
+        popUp.Open();
+
+        Assert.Equal([Game_Events.USER_REQUEST_CLOSE_TUNING], stage.Heard);
+        Assert.False(hidden);
+        Assert.True(popUp.GameObject.ActiveSelf);
+    }
+}
