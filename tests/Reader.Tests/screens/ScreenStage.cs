@@ -12,9 +12,14 @@ internal sealed class ScreenStage : IDisposable
 {
     private readonly List<string> heard = [];
 
-    public ScreenStage(enmLanguage language = enmLanguage.En, string? dataPath = null)
+    public ScreenStage(enmLanguage language = enmLanguage.En, int windowWidth = 1920, int windowHeight = 1080)
     {
-        Host = new HeadlessHost(new HeadlessOptions { SystemLanguage = language == enmLanguage.Ru ? "ru-RU" : "en-US", DataPath = dataPath });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            SystemLanguage = language == enmLanguage.Ru ? "ru-RU" : "en-US",
+            WindowWidth = windowWidth,
+            WindowHeight = windowHeight,
+        });
         ComponentRegistry.Register(typeof(prfMainMenuUI_Controller).Assembly);
         LocalizationManager.Keep(language);
     }
