@@ -35,7 +35,8 @@ public static partial class Utility
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(pathFileData))!;
         var temporary = Path.Combine(folder, $".{Path.GetFileName(pathFileData)}.{Guid.NewGuid():N}.tmp");
-        if (TryEncode(data) is not { } encoded)
+        using var encoded = TryEncode(data);
+        if (encoded is null)
         {
             return;
         }
@@ -44,7 +45,7 @@ public static partial class Utility
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(encoded.Written);
+                encoded.CopyTo(stream);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -68,14 +69,15 @@ public static partial class Utility
     {
         // The whole graph is encoded before the first byte goes out, so an object that cannot be
         // written leaves the stream untouched.
-        if (TryEncode(data) is not { } encoded)
+        using var encoded = TryEncode(data);
+        if (encoded is null)
         {
             return false;
         }
 
         try
         {
-            stream.Write(encoded.Written);
+            encoded.CopyTo(stream);
             return true;
         }
         catch (Exception e)

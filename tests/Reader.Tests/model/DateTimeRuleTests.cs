@@ -13,7 +13,7 @@ public class DateTimeRuleTests
     {
         var saved = Fixtures.Content(new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local));
 
-        var bytes = NrbfWriter.Write(saved, PlusThree).Written.ToArray();
+        var bytes = NrbfWriter.WriteToArray(saved, PlusThree);
         var read = (global::Content)NrbfReader.Read(bytes, zone: PlusThree);
 
         var stored = new byte[8];

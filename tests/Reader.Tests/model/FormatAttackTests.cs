@@ -29,7 +29,7 @@ public class FormatAttackTests
         { "layout never read", "refers to the class layout of object 7, which has not been read" },
         { "null run past the end", "a run of 3 empty slots does not fit an array of 2" },
         { "list larger than its array", "claims 5 items but its array holds 2" },
-        { "list of the wrong class", "list of Scene holds a Frame" },
+        { "list of the wrong class", "an array of Scene cannot hold a Frame" },
         { "string past the end", "the stream ends inside a record" },
         { "length of six bytes", "invalid length of a name" },
         { "string over the limit", "exceeds the limit of" },
@@ -130,7 +130,7 @@ public class FormatAttackTests
     [InlineData("book")]
     public void A_file_cut_at_any_offset_gives_none_and_one_info_line(string root)
     {
-        var bytes = NrbfWriter.Write(Fixtures.Root(root)).Written.ToArray();
+        var bytes = NrbfWriter.WriteToArray(Fixtures.Root(root));
         using var log = new LogCapture();
 
         for (var length = 0; length < bytes.Length; length++)
@@ -146,7 +146,7 @@ public class FormatAttackTests
     public void Random_byte_flips_never_escape_as_anything_but_a_format_error()
     {
         var random = new Random(20261222);
-        var files = new[] { "book", "content", "history", "gallery", "empty gallery", "empty history" }.Select(name => NrbfWriter.Write(Fixtures.Root(name)).Written.ToArray()).ToArray();
+        var files = new[] { "book", "content", "history", "gallery", "empty gallery", "empty history" }.Select(name => NrbfWriter.WriteToArray(Fixtures.Root(name))).ToArray();
         using var log = new LogCapture();
 
         for (var round = 0; round < 4000; round++)
@@ -175,7 +175,7 @@ public class FormatAttackTests
         var first = book.StackScenarios![0];
         first.Situations![0]._NextScenario = first;
 
-        var read = (Book)NrbfReader.Read(NrbfWriter.Write(book).Written.ToArray());
+        var read = (Book)NrbfReader.Read(NrbfWriter.WriteToArray(book));
 
         var again = read.StackScenarios![0];
         Assert.Same(again, again.Situations![0].NextScenario);

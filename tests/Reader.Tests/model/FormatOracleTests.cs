@@ -27,7 +27,7 @@ public class FormatOracleTests
     [MemberData(nameof(Roots))]
     public void Graphs_we_write_pass_the_platform_decoder_and_read_back_into_equal_objects(string root)
     {
-        var ours = NrbfWriter.Write(Fixtures.Root(root), Utc).Written.ToArray();
+        var ours = NrbfWriter.WriteToArray(Fixtures.Root(root), Utc);
 
         var classes = Oracles.NrbfTouchAll(ours);
         foreach (var (typeName, members) in classes)

@@ -1,17 +1,72 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
 namespace Reader.Format;
 
-/// <summary>A growable byte buffer with the few encodings the format needs.</summary>
-internal sealed class ByteSink
+/// <summary>
+/// The writer's output: bytes in chunks, so a large graph never copies what it already wrote,
+/// with the few encodings the format needs. Chunks come from the shared pool and go back on
+/// <see cref="Dispose"/>.
+/// </summary>
+internal sealed class ByteSink : IDisposable
 {
-    private byte[] buffer;
+    private const int ChunkSize = 1 << 20;
+
+    private readonly List<(byte[] Bytes, int Length)> full = [];
+    private byte[] buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
     private int length;
 
-    public ByteSink(int capacity = 64 * 1024) => buffer = new byte[capacity];
+    public long Length
+    {
+        get
+        {
+            long total = length;
+            foreach (var (_, used) in full)
+            {
+                total += used;
+            }
 
-    public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
+            return total;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (bytes, _) in full)
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+
+        full.Clear();
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = [];
+        length = 0;
+    }
+
+    public void CopyTo(Stream stream)
+    {
+        foreach (var (bytes, used) in full)
+        {
+            stream.Write(bytes, 0, used);
+        }
+
+        stream.Write(buffer, 0, length);
+    }
+
+    public byte[] ToArray()
+    {
+        var result = new byte[Length];
+        var at = 0;
+        foreach (var (bytes, used) in full)
+        {
+            Buffer.BlockCopy(bytes, 0, result, at, used);
+            at += used;
+        }
+
+        Buffer.BlockCopy(buffer, 0, result, at, length);
+        return result;
+    }
 
     public void WriteByte(byte value)
     {
@@ -70,10 +125,17 @@ internal sealed class ByteSink
 
     private void Ensure(int bytes)
     {
-        if (buffer.Length - length < bytes)
+        if (buffer.Length - length >= bytes)
         {
-            var size = Math.Max(buffer.Length * 2L, (long)length + bytes);
-            Array.Resize(ref buffer, (int)Math.Min(size, Array.MaxLength));
+            return;
         }
+
+        if (length > 0)
+        {
+            full.Add((buffer, length));
+        }
+
+        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(ChunkSize, bytes));
+        length = 0;
     }
 }

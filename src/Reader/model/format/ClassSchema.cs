@@ -39,6 +39,9 @@ internal sealed class ClassSchema
     /// <summary>Makes the object (or the node that collects a list or a dictionary) without running a constructor.</summary>
     public Func<object>? CreateTarget { get; init; }
 
+    /// <summary>Makes the node of an array whose elements are of this class; none when such arrays do not occur.</summary>
+    public Func<int, ArrayNode>? CreateArray { get; init; }
+
     public Action<object>? BeforeWrite { get; init; }
 
     /// <summary>Opens a list for the writer.</summary>

@@ -18,7 +18,7 @@ internal sealed class ListNode<T> : IGraphNode
 {
     public List<T?> List { get; } = [];
 
-    public ArrayNode? Items { get; set; }
+    public ArrayNode<T>? Items { get; set; }
 
     public int Size { get; set; }
 
@@ -31,31 +31,15 @@ internal sealed class ListNode<T> : IGraphNode
             throw new NrbfFormatException($"list of {typeof(T).Name} claims {Size} items but its array holds {Items?.Length ?? 0}");
         }
 
-        if (Size == 0)
+        if (Items is null)
         {
             return;
         }
 
-        // The slots past what the array really received are empty; they cost input nowhere, so they are paid for here.
-        if (!budget.TrySpend(Math.Max(0, Size - Items!.Materialized)))
-        {
-            throw new NrbfFormatException(SlotBudget.Exhausted);
-        }
-
-        List.Capacity = Size;
-        for (var i = 0; i < Size; i++)
-        {
-            var item = Items[i];
-            if (item is not null and not T)
-            {
-                throw new NrbfFormatException($"list of {typeof(T).Name} holds a {Describe(item)}");
-            }
-
-            List.Add((T?)item);
-        }
+        var storage = Items.TakeFor(Size, budget) ?? throw new NrbfFormatException(SlotBudget.Exhausted);
+        PlatformInternals<T?>.ListItems(List) = storage;
+        PlatformInternals<T?>.ListSize(List) = Size;
     }
-
-    private static string Describe(object item) => item is IGraphNode node ? node.Value.GetType().Name : item.GetType().Name;
 }
 
 /// <summary>Collects a dictionary's pairs; only the pairs matter, in the order they were written.</summary>
@@ -63,7 +47,7 @@ internal sealed class DictionaryNode : IGraphNode
 {
     public Dictionary<string, string> Dictionary { get; } = [];
 
-    public ArrayNode? Pairs { get; set; }
+    public ArrayNode<KeyValueNode>? Pairs { get; set; }
 
     public object Value => Dictionary;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Reader.Format;
 
 /// <summary>
@@ -46,7 +48,10 @@ internal sealed class MemberSchema
 
     public Func<object, string?>? GetString { get; private init; }
 
-    /// <summary>Stores the object when it has the member's type; false when it does not.</summary>
+    /// <summary>
+    /// Stores the object when it has the member's type; false when it does not. The owner is
+    /// always an object of the member's own class, made by its schema, so it is not checked again.
+    /// </summary>
     public Func<object, object, bool>? SetReference { get; private init; }
 
     public Func<object, object?>? GetReference { get; private init; }
@@ -60,62 +65,70 @@ internal sealed class MemberSchema
         _ => BinaryType.Primitive,
     };
 
-    public static MemberSchema Boolean<T>(string name, Func<T, bool>? get, Action<T, bool> set) =>
+    public static MemberSchema Boolean<T>(string name, Func<T, bool>? get, Action<T, bool> set)
+        where T : class =>
         new(name, MemberKind.Boolean, PrimitiveType.Boolean, null)
         {
-            SetBoolean = (o, v) => set((T)o, v),
-            GetBoolean = get is null ? null : o => get((T)o),
+            SetBoolean = (o, v) => set(Unsafe.As<T>(o), v),
+            GetBoolean = get is null ? null : o => get(Unsafe.As<T>(o)),
         };
 
-    public static MemberSchema Int32<T>(string name, Func<T, int>? get, Action<T, int> set) =>
+    public static MemberSchema Int32<T>(string name, Func<T, int>? get, Action<T, int> set)
+        where T : class =>
         new(name, MemberKind.Int32, PrimitiveType.Int32, null)
         {
-            SetInt32 = (o, v) => set((T)o, v),
-            GetInt32 = get is null ? null : o => get((T)o),
+            SetInt32 = (o, v) => set(Unsafe.As<T>(o), v),
+            GetInt32 = get is null ? null : o => get(Unsafe.As<T>(o)),
         };
 
-    public static MemberSchema Single<T>(string name, Func<T, float> get, Action<T, float> set) =>
+    public static MemberSchema Single<T>(string name, Func<T, float> get, Action<T, float> set)
+        where T : class =>
         new(name, MemberKind.Single, PrimitiveType.Single, null)
         {
-            SetSingle = (o, v) => set((T)o, v),
-            GetSingle = o => get((T)o),
+            SetSingle = (o, v) => set(Unsafe.As<T>(o), v),
+            GetSingle = o => get(Unsafe.As<T>(o)),
         };
 
-    public static MemberSchema DateTime<T>(string name, Func<T, DateTime> get, Action<T, DateTime> set) =>
+    public static MemberSchema DateTime<T>(string name, Func<T, DateTime> get, Action<T, DateTime> set)
+        where T : class =>
         new(name, MemberKind.DateTime, PrimitiveType.DateTime, null)
         {
-            SetDateTime = (o, v) => set((T)o, v),
-            GetDateTime = o => get((T)o),
+            SetDateTime = (o, v) => set(Unsafe.As<T>(o), v),
+            GetDateTime = o => get(Unsafe.As<T>(o)),
         };
 
-    public static MemberSchema String<T>(string name, Func<T, string?>? get, Action<T, string?> set) =>
+    public static MemberSchema String<T>(string name, Func<T, string?>? get, Action<T, string?> set)
+        where T : class =>
         new(name, MemberKind.String, PrimitiveType.None, null)
         {
-            SetString = (o, v) => set((T)o, v),
-            GetString = get is null ? null : o => get((T)o),
+            SetString = (o, v) => set(Unsafe.As<T>(o), v),
+            GetString = get is null ? null : o => get(Unsafe.As<T>(o)),
         };
 
-    public static MemberSchema Enum<T>(string name, ClassSchema enumeration, Func<T, int> get, Action<T, int> set) =>
+    public static MemberSchema Enum<T>(string name, ClassSchema enumeration, Func<T, int> get, Action<T, int> set)
+        where T : class =>
         new(name, MemberKind.Enum, PrimitiveType.None, enumeration)
         {
-            SetInt32 = (o, v) => set((T)o, v),
-            GetInt32 = o => get((T)o),
+            SetInt32 = (o, v) => set(Unsafe.As<T>(o), v),
+            GetInt32 = o => get(Unsafe.As<T>(o)),
         };
 
     public static MemberSchema Reference<T, TValue>(string name, ClassSchema target, Func<T, TValue?>? get, Action<T, TValue> set)
+        where T : class
         where TValue : class =>
         new(name, MemberKind.Reference, PrimitiveType.None, target)
         {
             SetReference = (o, v) =>
             {
-                if (v is not TValue value)
+                // The reader makes objects of exact classes only, so an exact match is the whole check.
+                if (v.GetType() != typeof(TValue))
                 {
                     return false;
                 }
 
-                set((T)o, value);
+                set(Unsafe.As<T>(o), Unsafe.As<TValue>(v));
                 return true;
             },
-            GetReference = get is null ? null : o => get((T)o),
+            GetReference = get is null ? null : o => get(Unsafe.As<T>(o)),
         };
 }

@@ -44,8 +44,9 @@ internal sealed partial class NrbfReader
 
         var target = schema.CreateTarget!();
         var value = target;
-        if (target is IGraphNode node)
+        if (schema.Shape is SchemaShape.List or SchemaShape.Dictionary)
         {
+            var node = (IGraphNode)target;
             value = node.Value;
             nodes.Add((node, recordStart));
         }
@@ -102,6 +103,11 @@ internal sealed partial class NrbfReader
         if (count < 0 || count > limits.MaxMembers)
         {
             throw Fail($"class {className} declares {count} members");
+        }
+
+        if (count > end - pos)
+        {
+            throw Truncated();
         }
 
         var names = new string[count];
@@ -251,7 +257,14 @@ internal sealed partial class NrbfReader
             throw Fail($"array of {length} elements exceeds the limit of {limits.MaxArrayLength}");
         }
 
-        var array = new ArrayNode(element, length);
+        var array = element is null
+            ? new ArrayNode<object>(length)
+            : element.CreateArray?.Invoke(length) ?? throw Fail($"arrays of {element} do not occur in these files");
+        if (!array.Reserve(budget))
+        {
+            throw Fail(SlotBudget.Exhausted);
+        }
+
         Register(id, array);
         if (length > 0)
         {
@@ -360,7 +373,12 @@ internal sealed partial class NrbfReader
             throw Truncated();
         }
 
-        var value = length == 0 ? string.Empty : Encoding.UTF8.GetString(data, pos, length);
+        var value = length switch
+        {
+            0 => string.Empty,
+            <= StringPool.MaxBytes => strings.Get(pos, length),
+            _ => Encoding.UTF8.GetString(data, pos, length),
+        };
         pos += length;
         return value;
     }

@@ -14,12 +14,13 @@ internal sealed partial class NrbfReader
     private readonly NrbfLimits limits;
     private readonly TimeZoneInfo zone;
     private readonly SlotBudget budget;
+    private readonly StringPool strings;
 
-    private readonly Dictionary<int, object> objects = [];
+    private readonly ObjectTable objects;
     private readonly Dictionary<int, ClassLayout> layouts = [];
     private readonly HashSet<int> libraries = [];
     private readonly Dictionary<string, ClassSchema?> classNames = new(StringComparer.Ordinal);
-    private readonly List<PendingReference> pending = [];
+    private readonly List<PendingReference> pending;
     private readonly List<(IGraphNode Node, int Offset)> nodes = [];
     private readonly List<(object Target, Action<object> Hook)> hooks = [];
 
@@ -38,6 +39,10 @@ internal sealed partial class NrbfReader
         this.limits = limits;
         this.zone = zone;
         budget = new SlotBudget((long)count + limits.SpareSlots);
+        strings = new StringPool(data);
+        // Records take a dozen bytes or more; sizing the tables from the input saves regrowing them.
+        objects = new ObjectTable(count / 32);
+        pending = new List<PendingReference>(count / 64);
     }
 
     /// <summary>Reads the graph and returns its root; throws <see cref="NrbfFormatException"/> for anything else.</summary>
@@ -306,9 +311,9 @@ internal sealed partial class NrbfReader
 
     private void Place(ArrayNode array, int index, object value)
     {
-        if (!array.Place(index, value, budget))
+        if (!array.Place(index, value, budget, out var wrongType))
         {
-            throw Fail(SlotBudget.Exhausted);
+            throw Fail(wrongType ? $"an array of {array.ElementName} cannot hold a {Describe(value)}" : SlotBudget.Exhausted);
         }
     }
 
@@ -332,7 +337,7 @@ internal sealed partial class NrbfReader
             throw Fail("object id 0 is not allowed");
         }
 
-        if (!objects.TryAdd(id, value))
+        if (!objects.TryAdd(id, value, records))
         {
             throw Fail($"object id {id} is defined twice");
         }
@@ -368,7 +373,7 @@ internal sealed partial class NrbfReader
     private static string Describe(object value) => value switch
     {
         IGraphNode node => node.Value.GetType().Name,
-        ArrayNode array => $"array of {array.Element?.WireName ?? "objects"}",
+        ArrayNode array => $"array of {array.ElementName}",
         OpaqueObject opaque => opaque.ClassName,
         _ => value.GetType().Name,
     };

@@ -7,34 +7,79 @@ namespace Reader.Format;
 /// every referenced object after it as a record of its own in the order first met, a class's
 /// member names and types only on its first object, strings in place on first use.
 /// </summary>
-internal sealed class NrbfWriter
+internal sealed class NrbfWriter : IDisposable
 {
     private readonly ByteSink sink;
     private readonly TimeZoneInfo zone;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-    private readonly Queue<(object Value, int Id)> queue = new();
+    private readonly IdentityMap ids;
+    private readonly PendingWrites pending = new();
     private readonly Dictionary<ClassSchema, int> layoutIds = [];
     private readonly int[] libraryIds = new int[3];
     private int nextId = 1;
 
-    private NrbfWriter(ByteSink sink, TimeZoneInfo zone)
+    private NrbfWriter(ByteSink sink, TimeZoneInfo zone, object root)
     {
         this.sink = sink;
         this.zone = zone;
+        ids = new IdentityMap(ExpectedObjects(root));
     }
 
     /// <summary>Encodes the graph of <paramref name="root"/>; throws <see cref="NrbfFormatException"/> for an object it cannot write.</summary>
+    /// <remarks>The caller disposes the result, which returns its buffers to the pool.</remarks>
     public static ByteSink Write(object root, TimeZoneInfo? zone = null)
     {
         var sink = new ByteSink();
-        new NrbfWriter(sink, zone ?? TimeZoneInfo.Local).WriteGraph(root);
-        return sink;
+        try
+        {
+            using var writer = new NrbfWriter(sink, zone ?? TimeZoneInfo.Local, root);
+            writer.WriteGraph(root);
+            return sink;
+        }
+        catch
+        {
+            sink.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The graph of <paramref name="root"/> as one array.</summary>
+    public static byte[] WriteToArray(object root, TimeZoneInfo? zone = null)
+    {
+        using var sink = Write(root, zone);
+        return sink.ToArray();
+    }
+
+    public void Dispose()
+    {
+        ids.Dispose();
+        pending.Dispose();
+    }
+
+    /// <summary>A cheap guess at the objects and strings to come, so the id table rarely has to grow.</summary>
+    private static int ExpectedObjects(object root)
+    {
+        switch (root)
+        {
+            case ModelBook.Book { StackScenes: { } scenes }:
+                long frames = 0;
+                foreach (var scene in scenes)
+                {
+                    frames += scene?.Frames?.Count ?? 0;
+                }
+
+                // A frame brings its lists, its parameters and cues, and a dozen strings.
+                return (int)Math.Min(frames * 24, 1 << 24);
+            case System.Collections.ICollection collection:
+                return collection.Count * 8;
+            default:
+                return 64;
+        }
     }
 
     private void WriteGraph(object root)
     {
         var rootId = nextId++;
-        ids.Add(root, rootId);
+        ids.GetValueRefOrAddDefault(root, out _) = rootId;
         sink.WriteByte((byte)RecordType.SerializedStreamHeader);
         sink.WriteInt32(rootId);
         sink.WriteInt32(-1);
@@ -42,9 +87,23 @@ internal sealed class NrbfWriter
         sink.WriteInt32(0);
 
         WriteObject(root, rootId);
-        while (queue.TryDequeue(out var next))
+        while (pending.TryTake(out var next))
         {
-            WriteObject(next.Value, next.Id);
+            switch (next.Kind)
+            {
+                case PendingKind.ListItems:
+                    WriteListArray(next.Value, next.Id);
+                    break;
+                case PendingKind.DictionaryPairs:
+                    WritePairArray((Dictionary<string, string>)next.Value, next.Id);
+                    break;
+                case PendingKind.Comparer:
+                    WriteClassHeader(Schemas.StringComparerClass, next.Id);
+                    break;
+                default:
+                    WriteObject(next.Value, next.Id);
+                    break;
+            }
         }
 
         sink.WriteByte((byte)RecordType.MessageEnd);
@@ -52,19 +111,6 @@ internal sealed class NrbfWriter
 
     private void WriteObject(object value, int id)
     {
-        switch (value)
-        {
-            case ListArray array:
-                WriteListArray(array, id);
-                return;
-            case PairArray pairs:
-                WritePairArray(pairs, id);
-                return;
-            case ComparerStandIn:
-                WriteClassHeader(Schemas.StringComparerClass, id);
-                return;
-        }
-
         var schema = Schemas.For(value.GetType()) ?? throw new NrbfFormatException($"objects of type {value.GetType()} cannot be written");
         switch (schema.Shape)
         {
@@ -126,7 +172,7 @@ internal sealed class NrbfWriter
             return;
         }
 
-        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, value, out var seen);
+        ref var id = ref ids.GetValueRefOrAddDefault(value, out var seen);
         if (seen)
         {
             sink.WriteRecordAndId(RecordType.MemberReference, id);
@@ -146,21 +192,21 @@ internal sealed class NrbfWriter
             return;
         }
 
-        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, value, out var seen);
+        ref var id = ref ids.GetValueRefOrAddDefault(value, out var seen);
         if (!seen)
         {
             id = nextId++;
-            queue.Enqueue((value, id));
+            pending.Add(value, id, PendingKind.Object);
         }
 
         sink.WriteRecordAndId(RecordType.MemberReference, id);
     }
 
-    /// <summary>A reference to an object that exists only in the stream (a list's array, a dictionary's pairs).</summary>
-    private void WriteStandIn(object standIn)
+    /// <summary>A reference to an object that exists only in the stream (a list's array, a dictionary's pairs or comparer).</summary>
+    private void WriteStandIn(object owner, PendingKind kind)
     {
         var id = nextId++;
-        queue.Enqueue((standIn, id));
+        pending.Add(owner, id, kind);
         sink.WriteRecordAndId(RecordType.MemberReference, id);
     }
 
@@ -168,16 +214,19 @@ internal sealed class NrbfWriter
     {
         var parts = schema.ListAccess!(list);
         WriteClassHeader(schema, id);
-        WriteStandIn(new ListArray(schema.Element!, parts.Items, parts.Capacity));
+        WriteStandIn(list, PendingKind.ListItems);
         sink.WriteInt32(parts.Items.Count);
         sink.WriteInt32(parts.Version);
     }
 
-    private void WriteListArray(ListArray array, int id)
+    /// <summary>A list's backing array in full: its items, then its spare capacity as empty slots.</summary>
+    private void WriteListArray(object list, int id)
     {
-        var element = array.Element;
+        var schema = Schemas.For(list.GetType())!;
+        var parts = schema.ListAccess!(list);
+        var element = schema.Element!;
         EnsureLibrary(element.Library);
-        WriteArrayHeader(id, array.Capacity);
+        WriteArrayHeader(id, parts.Capacity);
         if (element.Library == Library.Platform)
         {
             sink.WriteByte((byte)BinaryType.SystemClass);
@@ -191,7 +240,7 @@ internal sealed class NrbfWriter
         }
 
         var empty = 0;
-        var items = array.Items;
+        var items = parts.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -206,14 +255,14 @@ internal sealed class NrbfWriter
             WriteReference(item);
         }
 
-        WriteEmptySlots(empty + array.Capacity - items.Count);
+        WriteEmptySlots(empty + parts.Capacity - items.Count);
     }
 
     private void WriteDictionary(Dictionary<string, string> dictionary, int id)
     {
         WriteClassHeader(Schemas.StringDictionary, id);
         sink.WriteInt32(PlatformInternals<string, string>.DictionaryVersion(dictionary));
-        WriteStandIn(ComparerStandIn.Instance);
+        WriteStandIn(dictionary, PendingKind.Comparer);
         if (dictionary.Count == 0)
         {
             // An empty table with buckets would ask other readers for pairs that an empty reference does not give.
@@ -223,15 +272,15 @@ internal sealed class NrbfWriter
         }
 
         sink.WriteInt32(dictionary.EnsureCapacity(0));
-        WriteStandIn(new PairArray(dictionary));
+        WriteStandIn(dictionary, PendingKind.DictionaryPairs);
     }
 
-    private void WritePairArray(PairArray pairs, int id)
+    private void WritePairArray(Dictionary<string, string> dictionary, int id)
     {
-        WriteArrayHeader(id, pairs.Dictionary.Count);
+        WriteArrayHeader(id, dictionary.Count);
         sink.WriteByte((byte)BinaryType.SystemClass);
         sink.WriteLengthPrefixed(Schemas.KeyValuePair.WireName);
-        foreach (var (key, value) in pairs.Dictionary)
+        foreach (var (key, value) in dictionary)
         {
             WriteClassHeader(Schemas.KeyValuePair, -nextId++);
             WriteString(key);
@@ -337,14 +386,5 @@ internal sealed class NrbfWriter
         libraryIds[(int)library] = id;
         sink.WriteRecordAndId(RecordType.BinaryLibrary, id);
         sink.WriteLengthPrefixed(LibraryNames.Of(library));
-    }
-
-    private sealed record ListArray(ClassSchema Element, System.Collections.IList Items, int Capacity);
-
-    private sealed record PairArray(Dictionary<string, string> Dictionary);
-
-    private sealed class ComparerStandIn
-    {
-        public static readonly ComparerStandIn Instance = new();
     }
 }

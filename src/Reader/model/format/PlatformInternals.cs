@@ -10,6 +10,13 @@ internal static class PlatformInternals<T>
 {
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     public static extern ref int ListVersion(List<T> list);
+
+    // A list takes over the array it was written with, as the platform's own reader does.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_items")]
+    public static extern ref T[] ListItems(List<T> list);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_size")]
+    public static extern ref int ListSize(List<T> list);
 }
 
 internal static class PlatformInternals<TKey, TValue>

@@ -44,6 +44,7 @@ internal static partial class Schemas
         $"System.Collections.Generic.KeyValuePair`2[{StringArgument},{StringArgument}]", Library.Platform, SchemaShape.KeyValuePair)
     {
         CreateTarget = () => new KeyValueNode(),
+        CreateArray = length => new ArrayNode<KeyValueNode>(length),
     }.Define(
         MemberSchema.String<KeyValueNode>("key", null, (p, v) => p.Key = v),
         MemberSchema.String<KeyValueNode>("value", null, (p, v) => p.Value = v)));
@@ -65,7 +66,7 @@ internal static partial class Schemas
         MemberSchema.Int32<DictionaryNode>("Version", null, (_, _) => { }),
         MemberSchema.Reference<DictionaryNode, OpaqueObject>("Comparer", StringComparerClass, null, (_, _) => { }),
         MemberSchema.Int32<DictionaryNode>("HashSize", null, (_, _) => { }),
-        MemberSchema.Reference<DictionaryNode, ArrayNode>("KeyValuePairs", KeyValuePairArray, null, (d, a) => d.Pairs = a)));
+        MemberSchema.Reference<DictionaryNode, ArrayNode<KeyValueNode>>("KeyValuePairs", KeyValuePairArray, null, (d, a) => d.Pairs = a)));
 
     static Schemas()
     {
@@ -95,13 +96,18 @@ internal static partial class Schemas
             MemberSchema.Int32<object>("value__", null, (_, _) => { })));
 
     private static ClassSchema PlainOf<T>(string name, Library library, Action<T>? beforeWrite = null, Action<T>? afterRead = null)
-        where T : class => Register(new ClassSchema(name, library, SchemaShape.Plain, typeof(T))
+        where T : class
+    {
+        var type = typeof(T);
+        return Register(new ClassSchema(name, library, SchemaShape.Plain, type)
         {
             // Story objects come into being without a constructor: only what the file holds is set.
-            CreateTarget = () => RuntimeHelpers.GetUninitializedObject(typeof(T)),
+            CreateTarget = () => RuntimeHelpers.GetUninitializedObject(type),
+            CreateArray = length => new ArrayNode<T>(length),
             BeforeWrite = beforeWrite is null ? null : o => beforeWrite((T)o),
             AfterRead = afterRead is null ? null : o => afterRead((T)o),
         });
+    }
 
     private static ClassSchema ListOf<T>(ClassSchema element)
         where T : class
@@ -117,7 +123,7 @@ internal static partial class Schemas
                 return new ListParts(list, list.Capacity, PlatformInternals<T>.ListVersion(list));
             },
         }.Define(
-            MemberSchema.Reference<ListNode<T>, ArrayNode>("_items", array, null, (l, a) => l.Items = a),
+            MemberSchema.Reference<ListNode<T>, ArrayNode<T>>("_items", array, null, (l, a) => l.Items = a),
             MemberSchema.Int32<ListNode<T>>("_size", null, (l, v) => l.Size = v),
             MemberSchema.Int32<ListNode<T>>("_version", null, (_, _) => { })));
     }
