@@ -83,6 +83,26 @@ internal sealed class RecordBuilder
         return this;
     }
 
+    /// <summary>A class record without member types; the reader takes them from what it knows of the class.</summary>
+    public RecordBuilder ClassWithoutTypes(int id, string name, int? libraryId, params string[] members)
+    {
+        writer.Write(libraryId is null ? (byte)2 : (byte)3);
+        writer.Write(id);
+        writer.Write(name);
+        writer.Write(members.Length);
+        foreach (var member in members)
+        {
+            writer.Write(member);
+        }
+
+        if (libraryId is { } library)
+        {
+            writer.Write(library);
+        }
+
+        return this;
+    }
+
     public RecordBuilder ClassWithId(int id, int metadataId) => Byte(1).Int32(id).Int32(metadataId);
 
     public RecordBuilder String(int id, string value)
