@@ -44,6 +44,9 @@ internal sealed class ByteSink : IDisposable
         length = 0;
     }
 
+    /// <summary>Every byte written, copied into one span.</summary>
+    public ReadOnlySpan<byte> Written => ToArray();
+
     public void CopyTo(Stream stream)
     {
         foreach (var (bytes, used) in full)
