@@ -52,6 +52,12 @@ internal static class SavedFrame
         rect.SizeDelta = RectTransform.CanvasSize;
         rect.LocalPosition = System.Numerics.Vector3.Zero;
         rect.LocalScale = new(THUMBNAIL_SCALE);
+        // Not every layout takes the typewriter switch; a thumbnail must neither type nor click.
+        foreach (var teletype in page.GetComponentsInChildren<TeletypeInput>(includeInactive: true))
+        {
+            teletype.Enabled = false;
+        }
+
         var group = page.GetComponent<CanvasGroup>() ?? page.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
