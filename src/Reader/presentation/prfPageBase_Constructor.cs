@@ -23,7 +23,7 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
         set
         {
             _BackgroundImage = value;
-            PageElements.ShowBackground(imgBackground, sprNoContent, value, blurMarker: false);
+            PageElements.ShowBackground(imgBackground, sprNoContent, value, ReadsBlurMarker);
         }
     }
 
@@ -33,7 +33,7 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
         set
         {
             _SubtitleText = value;
-            PageElements.ShowSubtitle(txtSubtitle, null, value);
+            PageElements.ShowSubtitle(txtSubtitle, SubtitleBackdrop, value);
         }
     }
 
@@ -53,9 +53,17 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
         set
         {
             _AvatarImage = value;
-            PageElements.ShowPortrait(imgAvatar, value, nativeSize: false);
+            PageElements.ShowPortrait(imgAvatar, value, AvatarAtNativeSize);
         }
     }
+
+    /// <summary>Whether "_blur" in the background value is a marker rather than part of the path.</summary>
+    protected virtual bool ReadsBlurMarker => false;
+
+    /// <summary>The backdrop that goes with an empty subtitle; a plain page has none.</summary>
+    protected virtual Image? SubtitleBackdrop => null;
+
+    protected virtual bool AvatarAtNativeSize => false;
 
     public override void SetParameters(PageParameters parameters) => base.SetParameters(parameters);
 

@@ -1,34 +1,17 @@
-using Reader.Engine.Imaging;
 using Reader.Engine.UI;
 
-/// <summary>A page with a background, a hero on each side, the speaker's portrait and name, and a subtitle.</summary>
-public class prfTwoHero_Constructor : Constructor<PageParameters>
+/// <summary>
+/// The plain page with a hero on each side, a backdrop behind the subtitle that goes with an empty
+/// one, the blur marker on the background, portraits at their own size and the typewriter switch.
+/// </summary>
+public class prfTwoHero_Constructor : prfPageBase_Constructor
 {
-    public Sprite? sprNoContent;
-    public Image? imgBackground;
     public Image? imgBackgroundSubtitle;
-    public Image? imgAvatar;
-    public RichText? txtSubtitle;
-    public RichText? txtAvatar;
     public Image? imgHeroLeft;
     public Image? imgHeroRight;
-    private string? _BackgroundImage;
     private string? _Hero_Left_Image;
     private string? _Hero_Right_Image;
     private bool _TeletypeInput_Enabled = true;
-    private string? _SubtitleText;
-    private string? _AvatarText;
-    private string? _AvatarImage;
-
-    public string? BackgroundImage
-    {
-        get => _BackgroundImage;
-        set
-        {
-            _BackgroundImage = value;
-            PageElements.ShowBackground(imgBackground, sprNoContent, value, blurMarker: true);
-        }
-    }
 
     public string? Hero_Left_Image
     {
@@ -56,37 +39,9 @@ public class prfTwoHero_Constructor : Constructor<PageParameters>
         set => _TeletypeInput_Enabled = PageElements.SwitchTeletype(txtSubtitle, value, _TeletypeInput_Enabled);
     }
 
-    public string? SubtitleText
-    {
-        get => _SubtitleText;
-        set
-        {
-            _SubtitleText = value;
-            PageElements.ShowSubtitle(txtSubtitle, imgBackgroundSubtitle, value);
-        }
-    }
+    protected override bool ReadsBlurMarker => true;
 
-    public string? AvatarText
-    {
-        get => _AvatarText;
-        set
-        {
-            _AvatarText = value;
-            PageElements.ShowName(txtAvatar, value);
-        }
-    }
+    protected override Image? SubtitleBackdrop => imgBackgroundSubtitle;
 
-    public string? AvatarImage
-    {
-        get => _AvatarImage;
-        set
-        {
-            _AvatarImage = value;
-            PageElements.ShowPortrait(imgAvatar, value, nativeSize: true);
-        }
-    }
-
-    public override void SetParameters(PageParameters parameters) => base.SetParameters(parameters);
-
-    public void SetFontSize(RichText text) => PageElements.SetFontSize(text);
+    protected override bool AvatarAtNativeSize => true;
 }

@@ -165,6 +165,14 @@ public sealed class PageLayoutTests : IDisposable
     }
 
     [Fact]
+    public void The_typing_sound_plays_through_the_effects_group()
+    {
+        var page = Page("prfTwoHero", ("SubtitleText", "Свет горит."));
+
+        Assert.Equal("SoundEffectsGroup", Part<Reader.Engine.Audio.AudioSource>(page, "Subtitle").OutputAudioMixerGroup!.Name);
+    }
+
+    [Fact]
     public void Every_page_template_loads_without_a_warning()
     {
         foreach (var template in new[] { "prfPageBase", "prfTwoHero", "prfThreeHero", "prfPageSeparator" })

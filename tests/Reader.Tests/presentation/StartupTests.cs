@@ -105,6 +105,18 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_logo_the_main_scene_still_takes_over()
+    {
+        stage = Stage.OwnContent()
+            .Add("Scenes/Start_Scene.json", """{ "children": [ { "name": "Start", "components": [ { "type": "LogoLoader" } ] } ] }""")
+            .Add("Scenes/Main_Scene.json", """{ "children": [ { "name": "Main" } ] }""");
+        SceneManager.LoadScene("Start_Scene");
+
+        Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 30));
+        Assert.Contains(" Не смог создать Prefab :prfLogo", stage.Warnings);
+    }
+
+    [Fact]
     public void The_shipped_start_scene_hands_over_to_the_shipped_main_scene()
     {
         stage = Stage.RealContent();
