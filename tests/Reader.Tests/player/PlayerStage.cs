@@ -23,6 +23,7 @@ internal sealed class PlayerStage : IDisposable
         if (withScreens)
         {
             CopyShippedFolders("Prefabs", "System", "UI");
+            ComponentRegistry.Register(typeof(PlayerController).Assembly);
         }
 
         LocalizationManager.Language = enmLanguage.Ru;
