@@ -36,15 +36,18 @@ public class AutoSteps : Behaviour
             {
                 Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
             }
-
-            // Flushed at once: a run killed mid-way must not leave the typewriter off for good.
-            Preferences.Save();
         }
     }
 
     protected override void OnEnable() => AddListeners();
 
-    protected override void OnDisable() => RemoveListeners();
+    // Without its listeners it could not go on anyway; switching off here also gives the typewriter
+    // its setting back when the window is closed in the middle of a run.
+    protected override void OnDisable()
+    {
+        RemoveListeners();
+        IsAutoSteps = false;
+    }
 
     protected override void Update()
     {

@@ -107,6 +107,17 @@ public sealed class AutoStepsTests : IDisposable
     }
 
     [Fact]
+    public void Becoming_inactive_in_the_middle_of_a_run_gives_the_typewriter_back()
+    {
+        stage.Auto.IsAutoSteps = true;
+
+        stage.Auto.Enabled = false;
+
+        Assert.False(stage.Auto.IsAutoSteps);
+        Assert.Equal("True", Teletype);
+    }
+
+    [Fact]
     public void Switching_to_the_state_it_is_in_sends_nothing_and_writes_nothing()
     {
         Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
