@@ -37,31 +37,13 @@ public class Book : NotifyPropertyChanged
     public List<Scene>? StackScenes
     {
         get => _StackScenes;
-        set
-        {
-            if (ReferenceEquals(_StackScenes, value))
-            {
-                return;
-            }
-
-            _StackScenes = value;
-            OnPropertyChanged(StackScenesProperty);
-        }
+        set => SetAndNotify(ref _StackScenes, value, StackScenesProperty);
     }
 
     public List<Scenario>? StackScenarios
     {
         get => _StackScenarios;
-        set
-        {
-            if (ReferenceEquals(_StackScenarios, value))
-            {
-                return;
-            }
-
-            _StackScenarios = value;
-            OnPropertyChanged(StackScenariosProperty);
-        }
+        set => SetAndNotify(ref _StackScenarios, value, StackScenariosProperty);
     }
 
     internal void PrepareForWrite()

@@ -36,31 +36,13 @@ public class Frame : NotifyPropertyChanged
     public List<PrefabParameter>? PrefabParameters
     {
         get => _PrefabParameters;
-        set
-        {
-            if (ReferenceEquals(_PrefabParameters, value))
-            {
-                return;
-            }
-
-            _PrefabParameters = value;
-            OnPropertyChanged(PrefabParametersProperty);
-        }
+        set => SetAndNotify(ref _PrefabParameters, value, PrefabParametersProperty);
     }
 
     public List<SoundTrack>? SoundTracks
     {
         get => _SoundTracks;
-        set
-        {
-            if (ReferenceEquals(_SoundTracks, value))
-            {
-                return;
-            }
-
-            _SoundTracks = value;
-            OnPropertyChanged(SoundTracksProperty);
-        }
+        set => SetAndNotify(ref _SoundTracks, value, SoundTracksProperty);
     }
 
     internal void PrepareForWrite()

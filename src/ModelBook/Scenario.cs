@@ -26,31 +26,13 @@ public class Scenario : NotifyPropertyChanged
     public List<Situation>? Situations
     {
         get => _Situations;
-        set
-        {
-            if (ReferenceEquals(_Situations, value))
-            {
-                return;
-            }
-
-            _Situations = value;
-            OnPropertyChanged(SituationsProperty);
-        }
+        set => SetAndNotify(ref _Situations, value, SituationsProperty);
     }
 
     public List<Situation>? HostSituations
     {
         get => _HostSituations;
-        set
-        {
-            if (ReferenceEquals(_HostSituations, value))
-            {
-                return;
-            }
-
-            _HostSituations = value;
-            OnPropertyChanged(HostSituationsProperty);
-        }
+        set => SetAndNotify(ref _HostSituations, value, HostSituationsProperty);
     }
 
     internal void PrepareForWrite()

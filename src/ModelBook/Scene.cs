@@ -26,31 +26,13 @@ public class Scene : NotifyPropertyChanged
     public List<Frame?>? Frames
     {
         get => _Frames;
-        set
-        {
-            if (ReferenceEquals(_Frames, value))
-            {
-                return;
-            }
-
-            _Frames = value;
-            OnPropertyChanged(FramesProperty);
-        }
+        set => SetAndNotify(ref _Frames, value, FramesProperty);
     }
 
     public List<Situation>? HostSituations
     {
         get => _HostSituations;
-        set
-        {
-            if (ReferenceEquals(_HostSituations, value))
-            {
-                return;
-            }
-
-            _HostSituations = value;
-            OnPropertyChanged(HostSituationsProperty);
-        }
+        set => SetAndNotify(ref _HostSituations, value, HostSituationsProperty);
     }
 
     internal void PrepareForWrite()

@@ -35,16 +35,7 @@ public class Situation : NotifyPropertyChanged
     public List<Scene>? Scenes
     {
         get => _Scenes;
-        set
-        {
-            if (ReferenceEquals(_Scenes, value))
-            {
-                return;
-            }
-
-            _Scenes = value;
-            OnPropertyChanged(ScenesProperty);
-        }
+        set => SetAndNotify(ref _Scenes, value, ScenesProperty);
     }
 
     internal void PrepareForWrite()

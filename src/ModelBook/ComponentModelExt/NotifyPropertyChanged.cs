@@ -30,6 +30,22 @@ public class NotifyPropertyChanged : INotifyPropertyChanged
     }
 
     /// <summary>
+    /// Stores <paramref name="value"/> in <paramref name="field"/> and notifies, unless the field
+    /// already holds that very object.
+    /// </summary>
+    protected void SetAndNotify<TOwner, T>(ref T? field, T? value, Expression<Func<TOwner, T?>> property)
+        where T : class
+    {
+        if (ReferenceEquals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        OnPropertyChanged(property);
+    }
+
+    /// <summary>
     /// The name of the member that <paramref name="property"/> designates. Anything else is a
     /// programming error and fails the cast.
     /// </summary>
