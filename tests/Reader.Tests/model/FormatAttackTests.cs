@@ -30,6 +30,8 @@ public class FormatAttackTests
         { "null run past the end", "a run of 3 empty slots does not fit an array of 2" },
         { "list larger than its array", "claims 5 items but its array holds 2" },
         { "list of the wrong class", "an array of Scene cannot hold a Frame" },
+        { "list inside its own array", "an array of Scene cannot hold a List`1" },
+        { "scenario as its own root", "member _Root cannot hold a Scenario" },
         { "string past the end", "the stream ends inside a record" },
         { "length of six bytes", "invalid length of a name" },
         { "string over the limit", "exceeds the limit of" },
@@ -210,6 +212,8 @@ public class FormatAttackTests
             "list larger than its array" => SceneList(Start(), 5).NullRun(2).End().ToArray(),
             "list of the wrong class" => SceneList(Start(), 1).Reference(4).Null()
                 .Class(4, "ModelBook.Frame", 2, ("_Name", StringType, null)).Null().End().ToArray(),
+            "list inside its own array" => SceneList(Start(), 1).Reference(1).Null().End().ToArray(),
+            "scenario as its own root" => Start().Class(1, "ModelBook.Scenario", 2, ("_Root", ClassType, ("ModelBook.Book", 2))).Reference(1).End().ToArray(),
             "string past the end" => ScenarioHeader(Start()).Byte(6).Int32(3).Byte(50).Byte((byte)'a').ToArray(),
             "length of six bytes" => Start().Byte(5).Int32(1).Byte(0x80).Byte(0x80).Byte(0x80).Byte(0x80).Byte(0x80).Byte(0x01).ToArray(),
             "string over the limit" => ScenarioHeader(Start()).String(3, new string('я', 600)).Byte(0).End().ToArray(),

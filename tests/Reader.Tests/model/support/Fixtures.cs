@@ -42,7 +42,7 @@ internal static class Fixtures
         first.Situations = [left, right];
         first.HostSituations = [right];
         second.Situations = [last];
-        second.HostSituations = null;
+        second.HostSituations = [];
 
         book._StartScenario = first;
         book.StackScenarios = new List<Scenario>(4) { first, second };
