@@ -11,6 +11,8 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
 
     public int PagesTurned { get; set; }
 
+    public int EngineFrames { get; set; }
+
     public bool ReachedEnd { get; set; }
 
     public bool ClosingClipStarted { get; set; }
@@ -28,6 +30,6 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
     {
         var route = Choices.Count == 0 ? "(no choices)" : string.Join(" → ", Choices.Select(c => $"«{c}»"));
         var end = ReachedEnd ? (ClosingClipStarted ? "end of the book, closing clip" : "end of the book, NO closing clip") : "DID NOT reach the end";
-        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {end}, {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
+        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {EngineFrames} engine frames, {end}, {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
     }
 }

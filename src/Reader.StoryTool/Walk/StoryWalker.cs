@@ -17,6 +17,9 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
     private const int ReadingBudget = 60_000;
     private const int ChooserBudget = 120;
     private const int EndBudget = 3_000;
+    private const int PageBudget = 300;
+    private const int PageStartFrames = 2;
+    private const int TapFrames = 6;
 
 
     private Frame? _current;
@@ -64,6 +67,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         }
         report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
         report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
+        report.EngineFrames = Time.FrameCount;
         return report;
     }
 
@@ -89,7 +93,20 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
                 host.ClickText(meaning);
                 continue;
             }
-            Tap(host, language, report);
+            if (!Tap(host, language, report))
+            {
+                // A reader taps a few times a second, not on every rendered frame: a tap in the
+                // one pass that finishes a page would start that pass again.
+                host.Step(TapFrames);
+            }
+            else
+            {
+                // A reader taps again only once the next page is there: wait for it and for
+                // its typewriter and page switcher to start.
+                var shown = report.Frames.Count;
+                host.StepUntil(() => report.Frames.Count > shown || chooser() != null || report.ReachedEnd, PageBudget);
+                host.Step(PageStartFrames);
+            }
         }
         if (!report.ReachedEnd)
         {
@@ -97,14 +114,14 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         }
     }
 
-    /// <summary>One tap on the page, as the control bar handles it.</summary>
-    private void Tap(HeadlessHost host, string language, PathReport report)
+    /// <summary>One tap on the page, as the control bar handles it; true when it asked for the next frame.</summary>
+    private bool Tap(HeadlessHost host, string language, PathReport report)
     {
         var typing = EngineObject.FindObjectOfType<TeletypeInput>();
         if (typing != null && typing.IsTyping)
         {
             typing.AutoFill();
-            return;
+            return false;
         }
         var frame = report.Frames.LastOrDefault() ?? "";
         var pages = EngineObject.FindObjectOfType<SwitchPages>();
@@ -116,13 +133,14 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
             }
             pages.MoveNextPage();
             report.PagesTurned++;
-            return;
+            return false;
         }
         if (shots != null && PageKind() is { } kind && shots.Wants(language, kind))
         {
             shots.Take(host, language, kind, frame, () => FindTyping()?.AutoFill());
         }
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        return true;
     }
 
     private static TeletypeInput? FindTyping() => EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true } t ? t : null;
