@@ -1,0 +1,115 @@
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Tests.Screens;
+
+/// <summary>The whole reader, booted as the desktop boots it, driven through its screens by taps.</summary>
+public sealed class ReadingWithScreensTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+
+    public void Dispose() => host.Dispose();
+
+    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+
+    private int FrameIndex => Player.FrameActualIndexInScene;
+
+    private void Boot()
+    {
+        ReaderBoot.Start("en");
+        Assert.True(host.StepUntil(() => host.IsTextShown("New game") && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is not null, 900));
+        host.StepSeconds(0.7);
+    }
+
+    private void Tap(string text)
+    {
+        host.ClickText(text);
+        host.Step();
+    }
+
+    /// <summary>Taps the page until the story has moved on by the given number of frames.</summary>
+    private void ReadOn(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var frame = Player.GetActualFrame();
+            Assert.True(host.StepUntil(
+                () =>
+                {
+                    if (Player.GetActualFrame() != frame)
+                    {
+                        return true;
+                    }
+
+                    host.Click(EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.GameObject.Transform.Find("TapArea")!.GameObject);
+                    return false;
+                },
+                300));
+            host.Step(2);
+        }
+    }
+
+    private static T Window<T>()
+        where T : Component => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("No window with " + typeof(T).Name);
+
+    [Fact]
+    public void A_reader_saves_reads_on_and_comes_back_through_a_slot_and_through_the_autosave()
+    {
+        Boot();
+        Tap("New game");
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, 120));
+        ReadOn(2);
+        var saved = (Player.SceneActualIndexInSituation, FrameIndex);
+
+        Tap("Save");
+        host.StepSeconds(0.7);
+        host.Click(Window<prfItemGallarySave_Constructor>().GameObject);
+        host.Step();
+        Assert.Single(ManagerHistoryData.LoadHistoryData()!);
+        Tap("Back");
+        host.Step(2);
+        Assert.Null(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+
+        ReadOn(2);
+        var later = (Player.SceneActualIndexInSituation, FrameIndex);
+        Assert.NotEqual(saved, later);
+
+        Tap("Menu");
+        host.StepSeconds(0.7);
+        Tap("Load");
+        host.StepSeconds(0.7);
+        var slot = EngineObject.FindObjectsOfType<prfItemGallaryLoad_Constructor>().Single(s => s.Key == "0");
+        host.Click(slot.GameObject);
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, 120));
+        Assert.Equal(saved, (Player.SceneActualIndexInSituation, FrameIndex));
+        Assert.Null(EngineObject.FindObjectOfType<prfMainMenuUI_Controller>());
+
+        // The autosave now holds the restored position; a step on makes it differ from the slot.
+        ReadOn(1);
+        var autosaved = (Player.SceneActualIndexInSituation, FrameIndex);
+        Tap("Menu");
+        host.StepSeconds(0.7);
+        Tap("Load");
+        host.StepSeconds(0.7);
+        host.Click(EngineObject.FindObjectsOfType<prfItemGallaryLoad_Constructor>().Single(s => s.Key == "-1").GameObject);
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, 120));
+        Assert.Equal(autosaved, (Player.SceneActualIndexInSituation, FrameIndex));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Settings_opened_from_the_menu_keep_a_change_after_the_window_is_closed()
+    {
+        Boot();
+        Tap("Settings");
+        host.StepSeconds(0.7);
+        Tap("Type subtitles letter by letter");
+        Tap("Back");
+        host.Step(2);
+
+        Assert.Null(EngineObject.FindObjectOfType<prfTuningUI_Controller>());
+        Assert.Equal("False", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "?"));
+        Assert.True(host.IsTextShown("New game"));
+        Assert.Empty(host.Errors);
+    }
+}
