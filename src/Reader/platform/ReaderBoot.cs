@@ -26,6 +26,7 @@ public static class ReaderBoot
         }
 
         Log.Info($"The reader starts in {LocalizationManager.Language}.");
+        DesktopShortcuts.Install();
         if (BookManager.GetBook() is null)
         {
             Log.Error("Историю не удалось загрузить: вместо меню показан экран с объяснением.");

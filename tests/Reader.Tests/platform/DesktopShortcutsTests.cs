@@ -1,0 +1,126 @@
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Tests.platform;
+
+/// <summary>The whole reader, booted as the desktop boots it, driven by keys and the wheel.</summary>
+public sealed class DesktopShortcutsTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+
+    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+
+    private (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
+
+    [Fact]
+    public void Keys_and_the_wheel_step_through_the_story_like_taps()
+    {
+        StartReading();
+        var start = Position;
+
+        Press(Key.Space);
+        Press(Key.Space); // the first press may only finish the typing
+        var afterSpace = Position;
+        Assert.NotEqual(start, afterSpace);
+
+        Press(Key.Left);
+        Assert.Equal(start, Position);
+
+        host.Scroll(-1f);
+        Settle();
+        host.Scroll(-1f);
+        Settle();
+        Assert.NotEqual(start, Position);
+
+        var sceneBefore = Position.Scene;
+        Press(Key.PageDown);
+        Assert.NotEqual(sceneBefore, Position.Scene);
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_while_reading_and_continues_from_it()
+    {
+        StartReading();
+
+        // The story opens on a chapter card, which offers no menu: Escape does nothing there.
+        Press(Key.Escape);
+        Assert.Null(ActiveMenu());
+
+        Press(Key.Right);
+        var reading = Position;
+        Press(Key.Escape);
+        Assert.NotNull(ActiveMenu());
+        Assert.Null(EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>());
+
+        Press(Key.Escape);
+        Assert.Null(ActiveMenu());
+        Assert.NotNull(EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>());
+        Assert.Equal(reading, Position);
+    }
+
+    [Fact]
+    public void In_a_question_Enter_answers_yes_and_Escape_no()
+    {
+        StartMenu();
+        host.ClickText("Quit");
+        host.StepSeconds(0.5);
+        Assert.NotNull(EngineObject.FindObjectOfType<MessageBox>());
+
+        Press(Key.Escape);
+        host.StepSeconds(MessageBox.DISAPPEAR_SECONDS + 0.2);
+        Assert.False(host.Core.QuitRequested);
+
+        host.ClickText("Quit");
+        host.StepSeconds(0.5);
+        Press(Key.Enter);
+        host.StepSeconds(MessageBox.DISAPPEAR_SECONDS + 0.2);
+        Assert.True(host.Core.QuitRequested);
+    }
+
+    [Fact]
+    public void Keys_wait_while_the_message_field_takes_the_keyboard()
+    {
+        StartReading();
+        var start = Position;
+        EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Message();
+        host.Step();
+        var field = EngineObject.FindObjectsOfType<Reader.Engine.UI.InputField>().Single(f => f.GameObject.ActiveInHierarchy);
+        host.Click(field.GameObject);
+
+        host.Type("Привет ");
+        Press(Key.Space);
+        Press(Key.Right);
+
+        Assert.Equal(start, Position);
+        Assert.Equal("Привет ", field.Text);
+    }
+
+    private static prfMainMenuUI_Controller? ActiveMenu() =>
+        EngineObject.FindObjectsOfType<prfMainMenuUI_Controller>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy);
+
+    private void StartMenu()
+    {
+        ReaderBoot.Start("en");
+        Assert.True(host.StepUntil(() => ActiveMenu() is not null, 600), "the main menu did not open");
+        host.StepSeconds(1);
+    }
+
+    private void StartReading()
+    {
+        StartMenu();
+        host.ClickText("New game");
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, 300), "no page opened");
+        Settle();
+    }
+
+    private void Press(Key key)
+    {
+        host.PressKey(key);
+        Settle();
+    }
+
+    // A request is carried out a rendered frame later; a curtain may take a little longer.
+    private void Settle() => host.StepSeconds(1.5);
+
+    public void Dispose() => host.Dispose();
+}
