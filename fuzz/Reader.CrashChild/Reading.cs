@@ -1,0 +1,69 @@
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+/// <summary>
+/// The reader, headless, reading as fast as frames go: every frame is autosaved by the player,
+/// every few frames a slot is written, marked frames unlock gallery pictures, and at the end of
+/// the book a new game starts. It never stops by itself.
+/// </summary>
+internal static class Reading
+{
+    public const string ReadingLine = "reading";
+
+    public static int Run(string folder, int seed)
+    {
+        var random = new Random(seed);
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
+        var menuOpened = false;
+        Scenario? choice = null;
+        var frames = 0;
+        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => { menuOpened = true; });
+        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, scenario => { choice = scenario; });
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, _ => { frames++; });
+
+        ReaderBoot.Start(mute: true);
+        Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+        var told = false;
+        var savedAt = 0;
+        while (true)
+        {
+            if (menuOpened)
+            {
+                menuOpened = false;
+                var resume = ManagerHistoryData.IsAutosaveContent && random.Next(3) > 0;
+                Messenger.Broadcast(resume ? Game_Events.USER_REQUEST_CONTINUE : Game_Events.USER_REQUEST_NEW_GAME);
+            }
+            else if (choice is { } scenario)
+            {
+                choice = null;
+                var offered = scenario.Situations!.Where(s => s is { Enable_Disable: true }).ToList();
+                Messenger<Situation>.Broadcast(Game_Events.USER_SELECTED_SITUATION, offered[random.Next(offered.Count)]);
+            }
+            else
+            {
+                Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+            }
+
+            host.Step();
+            if (frames >= savedAt + 4 && ManagerHistoryData.LoadAutoSaveContent() is { } position)
+            {
+                savedAt = frames;
+                var slots = ManagerHistoryData.LoadHistoryData()?.Count ?? 0;
+                ManagerHistoryData.SaveContentToHistory(position, slots < 6 ? Constants.NO_INDEX : random.Next(slots));
+
+                // Once every picture is unlocked the gallery file is no longer written; start it over now and then.
+                if (random.Next(10) == 0)
+                {
+                    ManagerGallaryData.ClearActiveContents();
+                }
+            }
+
+            if (!told && ManagerHistoryData.IsAutosaveContent)
+            {
+                told = true;
+                Console.WriteLine(ReadingLine);
+            }
+        }
+    }
+}
