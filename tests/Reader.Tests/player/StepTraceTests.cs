@@ -1,3 +1,5 @@
+using Reader.Engine;
+using Reader.Engine.Audio;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;
@@ -148,6 +150,17 @@ public sealed class StepTraceTests : IDisposable
         Assert.Same(saved, ManagerHistoryData.Footsteps.Peek());
         Assert.Equal("p1", stage.Autosave);
         Assert.False(stage.Player.flgContentFromOutside);
+    }
+
+    [Fact]
+    public void Each_next_frame_step_first_releases_the_assets_no_longer_used()
+    {
+        _ = Resources.Load<AudioClip>("Sounds/door");
+        var cached = Resources.CachedCount;
+
+        stage.Request(Game_Events.USER_REQUEST_NEXT_FRAME);
+
+        Assert.True(Resources.CachedCount < cached);
     }
 
     [Fact]
