@@ -50,6 +50,13 @@ public static class DefaultFonts
             return font;
         }
 
+        // A content folder of its own (a test's, a tool's) still has the program's fonts beside the program.
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", PlaceholderFile);
+        if (beside != shipped && Font.Load(beside, Font.PlaceholderName) is { } besideFont)
+        {
+            return besideFont;
+        }
+
         foreach (var fallback in SystemFallbacks)
         {
             if (File.Exists(fallback) && Font.Load(fallback, Font.PlaceholderName) is { } system)
