@@ -1,6 +1,7 @@
 using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Animation;
+using Reader.Engine.Logging;
 
 /// <summary>
 /// Turns frame announcements into the live page and its control bar, plays the curtain when the
@@ -101,6 +102,7 @@ public partial class SceneController : Behaviour
 
         _actualContent = UtilityPrefab.InitPrefab(Converters.ModelBookPrefabToResource(frame.Prefab ?? string.Empty), RootScene, parameters);
         _controlTopUser = UtilityPrefab.InitPrefab(ForLanguage(Constants.PREFAB_TOP_USER_CONTROL), RootScene, frame);
+        Log.Info($"Страница открыта: {frame.Prefab}, кадр «{frame.Name}»");
     }
 
     /// <summary>

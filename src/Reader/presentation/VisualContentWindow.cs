@@ -20,7 +20,7 @@ public class VisualContentWindow : WindowBinding
     public void Open()
     {
         Close();
-        Content = UtilityPrefab.InitPrefab<object?>(PrefabForLanguage, Parent, null);
+        Content = Opened(UtilityPrefab.InitPrefab<object?>(PrefabForLanguage, Parent, null));
     }
 
     public override void AddListeners()

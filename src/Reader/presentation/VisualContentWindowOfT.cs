@@ -24,7 +24,7 @@ public class VisualContentWindow<T> : WindowBinding
     {
         Close();
         OpenParameter = parameter;
-        Content = UtilityPrefab.InitPrefab(PrefabForLanguage, Parent, parameter);
+        Content = Opened(UtilityPrefab.InitPrefab(PrefabForLanguage, Parent, parameter));
     }
 
     public override void AddListeners()

@@ -1,4 +1,5 @@
 using Reader.Engine;
+using Reader.Engine.Logging;
 
 /// <summary>
 /// What the two kinds of window binding share: the events they answer, the template of each
@@ -22,6 +23,7 @@ public abstract class WindowBinding : Behaviour
     {
         if (LiveContent is { } content)
         {
+            Log.Info($"Окно закрыто: {content.Name}");
             // Destruction waits for the end of the frame; forgetting at once lets an open in the same frame replace it.
             Destroy(content);
             LiveContent = null;
@@ -39,6 +41,17 @@ public abstract class WindowBinding : Behaviour
     protected override void OnEnable() => AddListeners();
 
     protected override void OnDisable() => RemoveListeners();
+
+    /// <summary>The log says which window is open, so a look at it tells what the reader saw.</summary>
+    protected static GameObject? Opened(GameObject? content)
+    {
+        if (content is not null)
+        {
+            Log.Info($"Окно открыто: {content.Name}");
+        }
+
+        return content;
+    }
 
     public virtual void AddListeners()
     {
