@@ -51,8 +51,10 @@ public class AutoSteps : Behaviour
 
     protected override void Update()
     {
-        // A desktop has one pointer; a touch screen reports its first touch as that pointer.
-        if (Input.PointerPressed && Time.FrameCount != switchedOnInFrame)
+        // A touch reaches the engine as its one pointer; on a desktop the keys and the wheel turn
+        // pages as taps do, so they stop it as well.
+        var touched = Input.PointerPressed || Input.State.KeysPressed.Count > 0 || Input.WheelDelta != 0f;
+        if (touched && Time.FrameCount != switchedOnInFrame)
         {
             IsAutoSteps = false;
         }

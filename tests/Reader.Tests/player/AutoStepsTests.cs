@@ -63,6 +63,29 @@ public sealed class AutoStepsTests : IDisposable
         Assert.All(RunFrames(5), f => Assert.Equal(stoppedAt, f));
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("wheel")]
+    public void A_key_or_the_wheel_stops_it_as_a_tap_does(string how)
+    {
+        stage.Auto.IsAutoSteps = true;
+        stage.Host.Step();
+
+        if (how == "key")
+        {
+            stage.Host.PressKey(Key.Space);
+        }
+        else
+        {
+            stage.Host.Scroll(-1f);
+        }
+
+        stage.Host.Step();
+
+        Assert.False(stage.Auto.IsAutoSteps);
+        Assert.Equal("True", Teletype);
+    }
+
     [Fact]
     public void It_runs_through_an_automatic_situation_and_the_readers_choice_switches_it_off()
     {
