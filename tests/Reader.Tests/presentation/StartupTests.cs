@@ -125,6 +125,22 @@ public sealed class StartupTests : IDisposable
         Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 300));
         Assert.NotNull(EngineObject.FindObjectOfType<SceneController>());
         Assert.True(Time.TimeSinceStart > 3);
+
+        // The story player asks for the main menu as soon as the main scene runs.
+        var menu = EngineObject.FindObjectOfType<MainMenuController>()!;
+        Assert.True(stage.Host.StepUntil(() => menu.Content is not null, 5));
+        Assert.Equal("prfMainMenu_en", menu.Content!.Name);
+        Assert.DoesNotContain(stage.Warnings, w => w.Contains("Main_Scene", StringComparison.Ordinal));
+
+        // The first page comes in under the curtain, which lifts by itself.
+        stage.Host.Step(10);
+        stage.Host.ClickText("New game");
+        var scene = EngineObject.FindObjectOfType<SceneController>()!;
+        Assert.True(stage.Host.StepUntil(() => scene.ActualContent is not null, 10));
+        var curtain = scene.Curtain!;
+        Assert.True(curtain.ActiveSelf);
+        Assert.True(stage.Host.StepUntil(() => !curtain.ActiveSelf, 40));
+        Assert.NotNull(scene.ControlTopUser);
     }
 }
 
