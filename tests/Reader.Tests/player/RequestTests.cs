@@ -156,6 +156,12 @@ public sealed class RequestTests : IDisposable
         Assert.Equal([Game_Events.USER_REQUEST_OPEN_MAINMENU], fresh.Trace);
         Assert.Same(fresh.Auto, fresh.Player.autoSteps);
         Assert.Same(fresh.Player.managerSoundTracks, EngineObject.FindObjectOfType<ManagerSoundTracks>());
+
+        // Should the logo ever be shown in this scene, its end opens the menu again, one rendered frame later.
+        Messenger.Broadcast(Game_Events.LOGO_COMPLETED, MessengerMode.DONT_REQUIRE_LISTENER);
+        Assert.Single(fresh.Trace);
+        fresh.Host.Step();
+        Assert.Equal([Game_Events.USER_REQUEST_OPEN_MAINMENU, Game_Events.USER_REQUEST_OPEN_MAINMENU], fresh.Trace);
     }
 
     [Fact]
