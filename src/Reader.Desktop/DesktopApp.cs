@@ -44,7 +44,7 @@ internal static class DesktopApp
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var window = RaylibWindow.Open(placement, ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
-        using var graphics = new RaylibGraphicsDevice();
+        var graphics = new RaylibGraphicsDevice();
         var input = new RaylibInput();
         window.Changed += graphics.Invalidate;
         input.KeyPressed += (key, alt) =>
@@ -56,7 +56,7 @@ internal static class DesktopApp
         };
 
         var clock = new SystemClock();
-        using var audio = RaylibAudioBackend.Open(() => clock.Seconds);
+        var audio = RaylibAudioBackend.Open(() => clock.Seconds);
         var services = new HostServices
         {
             Clock = clock,
@@ -110,9 +110,13 @@ internal static class DesktopApp
 
         // The engine goes first, so what objects log as they are torn down still reaches the file.
         core.Dispose();
+        audio.Dispose();
+
+        // GPU textures must go while the window's context still exists; freeing them after it crashes.
+        graphics.Dispose();
+        Raylib.CloseWindow();
         Log.SetSinks(new StderrLogSink());
         logFile.Dispose();
-        Raylib.CloseWindow();
         return ExitCodes.Ok;
     }
 
