@@ -13,6 +13,12 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
 
     public int EngineFrames { get; set; }
 
+    /// <summary>Voice clips heard, by resource path.</summary>
+    public HashSet<string> Voices { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Music heard, by resource path, in order of first hearing.</summary>
+    public List<string> Music { get; } = [];
+
     public bool ReachedEnd { get; set; }
 
     public bool ClosingClipStarted { get; set; }
@@ -30,6 +36,8 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
     {
         var route = Choices.Count == 0 ? "(no choices)" : string.Join(" → ", Choices.Select(c => $"«{c}»"));
         var end = ReachedEnd ? (ClosingClipStarted ? "end of the book, closing clip" : "end of the book, NO closing clip") : "DID NOT reach the end";
-        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {EngineFrames} engine frames, {end}, {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
+        var music = string.Join(", ", Music.Distinct().Select(m => m[(m.LastIndexOf('/') + 1)..]));
+        return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {Voices.Count} voiced lines, music {music}; "
+            + $"{EngineFrames} engine frames; {end}; {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
     }
 }

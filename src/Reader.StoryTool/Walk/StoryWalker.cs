@@ -106,6 +106,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
                 var shown = report.Frames.Count;
                 host.StepUntil(() => report.Frames.Count > shown || chooser() != null || report.ReachedEnd, PageBudget);
                 host.Step(PageStartFrames);
+                ListenTo(language, report);
             }
         }
         if (!report.ReachedEnd)
@@ -141,6 +142,23 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         }
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
         return true;
+    }
+
+    /// <summary>Notes the voices and music playing on the new page; a voice of the other language is a fault.</summary>
+    private static void ListenTo(string language, PathReport report)
+    {
+        foreach (var track in EngineObject.FindObjectOfType<ManagerSoundTracks>()?.SoundTracks ?? [])
+        {
+            if (track.ModePlay == enmModeAudioPlay.Speaker && report.Voices.Add(track.AudioFullPath)
+                && !track.AudioFullPath.StartsWith($"Voices/{language}/", StringComparison.Ordinal))
+            {
+                report.Exceptions.Add($"the {language} reading played the voice {track.AudioFullPath}");
+            }
+            if (track.ModePlay == enmModeAudioPlay.MusicBackground)
+            {
+                report.Music.Add(track.AudioFullPath);
+            }
+        }
     }
 
     private static TeletypeInput? FindTyping() => EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true } t ? t : null;
