@@ -25,9 +25,6 @@ public static class UsageStatistics
         target?.Report(eventName, parameters);
     }
 
-    private static JsonLinesUsageStatisticsReporter? DefaultReporter()
-    {
-        var dataPath = EngineCore.Current?.Settings.DataPath;
-        return dataPath is null ? null : new JsonLinesUsageStatisticsReporter(Path.Combine(dataPath, FILE_NAME));
-    }
+    private static JsonLinesUsageStatisticsReporter? DefaultReporter() =>
+        EngineCore.Current is null ? null : new JsonLinesUsageStatisticsReporter(Path.Combine(Application.PersistentDataPath, FILE_NAME));
 }
