@@ -57,6 +57,25 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void A_grid_taller_than_the_screen_scrolls_to_its_last_card()
+    {
+        var window = stage.Open(Gallery);
+        var view = ScreenStage.At(window, "List").Transform.WorldRect;
+        var last = Cards(window)[^1].Transform;
+        Assert.True(last.WorldRect.YMin < view.YMin);
+
+        stage.Host.PointerMove(view.Center);
+        for (var i = 0; i < 20; i++)
+        {
+            stage.Host.Scroll(-1);
+            stage.Host.Step();
+        }
+
+        Assert.InRange(last.WorldRect.YMin, view.YMin, view.YMax);
+        Assert.True(Cards(window)[0].Transform.WorldRect.YMax > view.YMax);
+    }
+
+    [Fact]
     public void A_face_down_card_does_nothing_and_a_face_up_card_grows_to_the_whole_screen_with_its_picture()
     {
         ManagerGallaryData.AddContent(Stored(2));
