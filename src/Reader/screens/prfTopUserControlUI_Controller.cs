@@ -15,28 +15,6 @@ public class prfTopUserControlUI_Controller : Behaviour
 
     public InputField? _inputField;
 
-    /// <summary>
-    /// On the desktop the keyboard reads too: Space, the right arrow and Page Down act as a tap on the
-    /// page, the left arrow and Page Up step back. Keys are left alone while the reader types a
-    /// message or while a window or a question lies over the page.
-    /// </summary>
-    protected override void Update()
-    {
-        if (EventSystem.Current is { IsEditingText: true } || IsCovered())
-        {
-            return;
-        }
-
-        if (Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.Right) || Input.IsKeyPressed(Key.PageDown))
-        {
-            OnClick_Canvas();
-        }
-        else if (Input.IsKeyPressed(Key.Left) || Input.IsKeyPressed(Key.PageUp))
-        {
-            OnClick_Prev();
-        }
-    }
-
     public void OnClick_Next() => Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME);
 
     public void OnClick_Prev() => Broadcast(Game_Events.USER_REQUEST_PREV_FRAME);
@@ -130,11 +108,6 @@ public class prfTopUserControlUI_Controller : Behaviour
         var shortName = frameName.Length > FRAME_NAME_LENGTH ? frameName[..FRAME_NAME_LENGTH] : frameName;
         return text + "    Path:" + player?.ScenarioActual?.Name + "/" + player?.SituationActual?.Meaning + "/" + player?.GetActualScene()?.Name + "/" + shortName + "....";
     }
-
-    private static bool IsCovered() =>
-        FindObjectOfType<MessageBox>() is not null
-        || FindObjectsOfType<VisualContentWindow>().Any(w => IsAlive(w.Content))
-        || FindObjectsOfType<VisualContentWindow<ModelBook.Scenario>>().Any(w => IsAlive(w.Content));
 
     private static void Broadcast(string eventType) => Messenger.Broadcast(eventType, MessengerMode.DONT_REQUIRE_LISTENER);
 }

@@ -97,31 +97,6 @@ public sealed class ControlBarTests : IDisposable
         Assert.Equal([request], stage.Heard);
     }
 
-    [Fact]
-    public void Keys_step_the_story_unless_the_reader_is_typing_or_something_covers_the_page()
-    {
-        stage.Listen(Game_Events.USER_REQUEST_NEXT_FRAME, Game_Events.USER_REQUEST_PREV_FRAME);
-        var bar = OpenBar(Frame("a"));
-
-        stage.Host.PressKey(Key.Space);
-        stage.Host.Step();
-        stage.Host.PressKey(Key.Left);
-        stage.Host.Step();
-        Assert.Equal([Game_Events.USER_REQUEST_NEXT_FRAME, Game_Events.USER_REQUEST_PREV_FRAME], stage.Heard);
-
-        stage.Tap(bar, "Bar/Message");
-        stage.Host.Type(" ");
-        stage.Host.PressKey(Key.Space);
-        stage.Host.Step();
-        stage.Host.PressKey(Key.Escape);
-        stage.Host.Step();
-        stage.Tap(bar, "Bar/ClearSaves");
-        stage.Host.PressKey(Key.Right);
-        stage.Host.Step();
-
-        Assert.Equal(2, stage.Heard.Count);
-    }
-
     [Theory]
     [InlineData("harbour_01_mark_looks_at_the_light_abcde", "harbour_01_mark_looks_at_the_light_....")]
     [InlineData("harbour_01", "harbour_01....")]

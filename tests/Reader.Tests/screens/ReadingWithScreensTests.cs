@@ -98,6 +98,23 @@ public sealed class ReadingWithScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_sound_button_tapped_twice_mutes_and_restores_the_mixer()
+    {
+        Boot();
+        var mixer = Resources.Load<Reader.Engine.Audio.AudioMixer>("Audio/ReaderMixer")!;
+        float Sounds() => mixer.GetFloat("Sounds", out var value) ? value : float.NaN;
+        var before = Sounds();
+
+        Tap("Sound: on");
+        Assert.Equal(-80f, Sounds());
+        Tap("Sound: off");
+
+        Assert.Equal(before, Sounds());
+        Assert.True(host.IsTextShown("Sound: on"));
+        Assert.Equal(Constants.SOUND_ON, Preferences.GetString(Constants.SOUND_ON_OF_STATE, "?"));
+    }
+
+    [Fact]
     public void Settings_opened_from_the_menu_keep_a_change_after_the_window_is_closed()
     {
         Boot();
