@@ -13,6 +13,9 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
 
     public int EngineFrames { get; set; }
 
+    /// <summary>Voice clips of the frames visited, by resource path.</summary>
+    public HashSet<string> VoicesExpected { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Voice clips heard, by resource path.</summary>
     public HashSet<string> Voices { get; } = new(StringComparer.Ordinal);
 

@@ -40,6 +40,13 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         {
             _current = f;
             report.Frames.Add(f.Name ?? "?");
+            foreach (var cue in f.SoundTracks ?? [])
+            {
+                if (cue.Type == enmTypeSoundTrack.Speech && cue.IntervalPlaying != enmIntervalPlaying.Stop)
+                {
+                    report.VoicesExpected.Add(Converters.FileToResourceConverter(cue.Path));
+                }
+            }
         };
         Action<Scenario> onChooser = s => chooser = s;
         Action onEnd = () => report.ReachedEnd = true;
@@ -68,6 +75,10 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
         report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
         report.EngineFrames = Time.FrameCount;
+        foreach (var silent in report.VoicesExpected.Where(v => !report.Voices.Contains(v)))
+        {
+            report.Exceptions.Add($"the voice {silent} of a visited frame did not play");
+        }
         return report;
     }
 
