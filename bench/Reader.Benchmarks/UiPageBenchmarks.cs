@@ -13,7 +13,8 @@ namespace Reader.Benchmarks;
 /// A story page as the reader shows it: a 1920 x 1080 background, three portraits, a subtitle
 /// panel and 300 characters of text. "StillFrame" is a whole engine frame while nothing
 /// changes (what a standing page costs 30 times a second); "TypingFrame" reveals one more
-/// character each frame, as the typewriter does; "FirstLayout" lays the page's text out anew.
+/// character each frame, as the typewriter does; "FirstLayout" lays the page's text out anew;
+/// "BlurBackground" makes the blurred look of a background.
 /// </summary>
 [MemoryDiagnoser]
 public class UiPageBenchmarks
@@ -27,13 +28,15 @@ public class UiPageBenchmarks
     private HeadlessHost host = null!;
     private RichText text = null!;
     private int visible;
+    private Texture2D background = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
         var canvas = new GameObject("Page");
-        Add(canvas, "Background", 0, 0, 1920, 1080).AddComponent<Image>().Sprite = new Sprite(Texture2D.Solid("Background", 1920, 1080, 20, 30, 60, 255));
+        background = Texture2D.Solid("Background", 1920, 1080, 20, 30, 60, 255);
+        Add(canvas, "Background", 0, 0, 1920, 1080).AddComponent<Image>().Sprite = new Sprite(background);
         var hero = new Sprite(Texture2D.Solid("Hero", 800, 1000, 200, 180, 160, 255));
         for (var i = 0; i < 3; i++)
         {
@@ -71,6 +74,10 @@ public class UiPageBenchmarks
 
     [Benchmark]
     public TextInfo FirstLayout() => TextLayout.Compute(new TextLayoutSettings(Subtitle, text.Font!, 40, 1680, 240, TextAlignment.TopLeft, TextOverflowMode.Page, true, 0, true));
+
+    /// <summary>The one-off cost of the blurred look of a background (made once per picture, then cached).</summary>
+    [Benchmark]
+    public Texture2D BlurBackground() => GaussianBlur.BlurredCopy(background);
 
     public int QuadCount => host.LastDrawList?.Quads.Count ?? 0;
 

@@ -1,30 +1,23 @@
+using System.Runtime.CompilerServices;
+
 namespace Reader.Engine.Imaging;
 
 /// <summary>
 /// A Gaussian blur approximated by three box blurs in each direction. Large pictures are first
-/// halved: the result is smooth anyway, costs a quarter of the work and memory, and the device
-/// scales it back up with filtering. Colours are premultiplied by alpha while blurring, so
-/// transparent pixels do not darken the edges of what they surround.
+/// reduced (by 2 or 4): the result is smooth anyway, costs a fraction of the work and memory,
+/// and the device scales it back up with filtering. Colours are premultiplied by alpha while
+/// blurring, so transparent pixels do not darken the edges of what they surround.
 /// </summary>
 public static class GaussianBlur
 {
     /// <summary>Blur strength as a share of the picture's width (12 pixels on a 1920 wide background).</summary>
     public const float SigmaPerWidth = 1f / 160f;
 
-    private const int HalveAbove = 512;
-
     public static Texture2D BlurredCopy(Texture2D source)
     {
-        var width = source.Width;
-        var height = source.Height;
-        var data = Premultiplied(source.GetPixels());
-        var sigma = Math.Max(1f, width * SigmaPerWidth);
-        if (width > HalveAbove && height > 1)
-        {
-            (data, width, height) = Halve(data, width, height);
-            sigma /= 2f;
-        }
-
+        var factor = source.Width >= 1024 && source.Height >= 256 ? 4 : source.Width > 512 && source.Height >= 128 ? 2 : 1;
+        var (data, width, height) = ReducePremultiplied(source.GetPixels(), source.Width, source.Height, factor);
+        var sigma = Math.Max(1f, source.Width * SigmaPerWidth / factor);
         var buffer = new int[data.Length];
         foreach (var radius in BoxRadii(sigma, 3))
         {
@@ -63,24 +56,54 @@ public static class GaussianBlur
         return radii;
     }
 
-    private static int[] Premultiplied(ReadOnlySpan<byte> rgba)
+    /// <summary>Averages blocks of factor x factor pixels, premultiplying colour by alpha on the way.</summary>
+    /// <summary>Averages blocks of factor x factor pixels, premultiplying colour by alpha on the way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe (int[] Data, int Width, int Height) ReducePremultiplied(ReadOnlySpan<byte> rgba, int width, int height, int factor)
     {
-        var result = new int[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
+        var w = Math.Max(1, width / factor);
+        var h = Math.Max(1, height / factor);
+        var result = new int[w * h * 4];
+        var count = factor * factor;
+        fixed (byte* source = rgba)
+        fixed (int* target = result)
         {
-            int a = rgba[i + 3];
-            result[i] = (rgba[i] * a) + 127;
-            result[i + 1] = (rgba[i + 1] * a) + 127;
-            result[i + 2] = (rgba[i + 2] * a) + 127;
-            result[i] /= 255;
-            result[i + 1] /= 255;
-            result[i + 2] /= 255;
-            result[i + 3] = a;
+            for (var y = 0; y < h * factor; y++)
+            {
+                // A picture smaller than a block repeats its last row or column.
+                var row = source + (Math.Min(y, height - 1) * width * 4);
+                var sums = target + (y / factor * w * 4);
+                for (var x = 0; x < w; x++)
+                {
+                    var sum = sums + (x * 4);
+                    for (var k = 0; k < factor; k++)
+                    {
+                        var p = row + (Math.Min((x * factor) + k, width - 1) * 4);
+                        int a = p[3];
+                        sum[0] += p[0] * a;
+                        sum[1] += p[1] * a;
+                        sum[2] += p[2] * a;
+                        sum[3] += a;
+                    }
+                }
+            }
         }
 
-        return result;
+        var colour = 1f / (count * 255);
+        var alpha = 1f / count;
+        for (var i = 0; i < result.Length; i += 4)
+        {
+            result[i] = (int)((result[i] * colour) + 0.5f);
+            result[i + 1] = (int)((result[i + 1] * colour) + 0.5f);
+            result[i + 2] = (int)((result[i + 2] * colour) + 0.5f);
+            result[i + 3] = (int)((result[i + 3] * alpha) + 0.5f);
+        }
+
+        return (result, w, h);
     }
 
+    // Runs once per picture, so it would otherwise run as unoptimised first-call code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unpremultiply(int[] data)
     {
         for (var i = 0; i < data.Length; i += 4)
@@ -98,34 +121,12 @@ public static class GaussianBlur
         }
     }
 
-    private static (int[] Data, int Width, int Height) Halve(int[] data, int width, int height)
-    {
-        var w = width / 2;
-        var h = height / 2;
-        var result = new int[w * h * 4];
-        for (var y = 0; y < h; y++)
-        {
-            var row0 = 2 * y * width * 4;
-            var row1 = ((2 * y) + 1) * width * 4;
-            for (var x = 0; x < w; x++)
-            {
-                var a = row0 + (8 * x);
-                var b = row1 + (8 * x);
-                var target = ((y * w) + x) * 4;
-                for (var c = 0; c < 4; c++)
-                {
-                    result[target + c] = (data[a + c] + data[a + 4 + c] + data[b + c] + data[b + 4 + c] + 2) / 4;
-                }
-            }
-        }
-
-        return (result, w, h);
-    }
-
     /// <summary>A running-sum box blur along rows; pixels past the edge repeat the edge pixel.</summary>
+    // Runs once per picture, so it would otherwise run as unoptimised first-call code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxHorizontal(int[] source, int[] target, int width, int height, int radius)
     {
-        var span = (2 * radius) + 1;
+        var inverse = 1f / ((2 * radius) + 1);
         for (var y = 0; y < height; y++)
         {
             var row = y * width * 4;
@@ -139,7 +140,7 @@ public static class GaussianBlur
 
                 for (var x = 0; x < width; x++)
                 {
-                    target[row + (x * 4) + c] = (sum + (span / 2)) / span;
+                    target[row + (x * 4) + c] = (int)((sum * inverse) + 0.5f);
                     var leaving = Math.Max(x - radius, 0);
                     var entering = Math.Min(x + radius + 1, width - 1);
                     sum += source[row + (entering * 4) + c] - source[row + (leaving * 4) + c];
@@ -148,28 +149,32 @@ public static class GaussianBlur
         }
     }
 
+    /// <summary>The same down the columns, walking rows in order with one running sum per column and channel.</summary>
+    // Runs once per picture, so it would otherwise run as unoptimised first-call code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxVertical(int[] source, int[] target, int width, int height, int radius)
     {
-        var span = (2 * radius) + 1;
+        var inverse = 1f / ((2 * radius) + 1);
         var stride = width * 4;
-        for (var x = 0; x < width; x++)
+        var sums = new int[stride];
+        for (var k = -radius; k <= radius; k++)
         {
-            for (var c = 0; c < 4; c++)
+            var row = Math.Clamp(k, 0, height - 1) * stride;
+            for (var i = 0; i < stride; i++)
             {
-                var column = (x * 4) + c;
-                var sum = 0;
-                for (var k = -radius; k <= radius; k++)
-                {
-                    sum += source[(Math.Clamp(k, 0, height - 1) * stride) + column];
-                }
+                sums[i] += source[row + i];
+            }
+        }
 
-                for (var y = 0; y < height; y++)
-                {
-                    target[(y * stride) + column] = (sum + (span / 2)) / span;
-                    var leaving = Math.Max(y - radius, 0);
-                    var entering = Math.Min(y + radius + 1, height - 1);
-                    sum += source[(entering * stride) + column] - source[(leaving * stride) + column];
-                }
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * stride;
+            var leaving = Math.Max(y - radius, 0) * stride;
+            var entering = Math.Min(y + radius + 1, height - 1) * stride;
+            for (var i = 0; i < stride; i++)
+            {
+                target[row + i] = (int)((sums[i] * inverse) + 0.5f);
+                sums[i] += source[entering + i] - source[leaving + i];
             }
         }
     }

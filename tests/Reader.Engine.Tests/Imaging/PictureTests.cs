@@ -54,14 +54,14 @@ public class PictureTests
         var blurred = source.Blurred;
 
         Assert.Same(blurred, source.Blurred);
-        Assert.Equal((960, 540), (blurred.Width, blurred.Height));
+        Assert.Equal((480, 270), (blurred.Width, blurred.Height));
         var pixels = blurred.GetPixels().ToArray();
         byte Red(int x, int y) => pixels[((y * blurred.Width) + x) * 4];
-        Assert.Equal(255, Red(10, 270));
-        Assert.Equal(0, Red(950, 270));
-        Assert.InRange(Red(480, 270), 100, 155);
-        Assert.InRange(Red(470, 270), 156, 254);
-        Assert.Equal(255, pixels[(((270 * blurred.Width) + 480) * 4) + 3]);
+        Assert.Equal(255, Red(10, 135));
+        Assert.Equal(0, Red(470, 135));
+        Assert.InRange(Red(240, 135), 100, 155);
+        Assert.InRange(Red(236, 135), 156, 254);
+        Assert.Equal(255, pixels[(((135 * blurred.Width) + 240) * 4) + 3]);
     }
 
     [Fact]
