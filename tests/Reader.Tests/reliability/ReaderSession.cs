@@ -1,0 +1,123 @@
+using System.Reflection;
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Logging;
+
+namespace Reader.Tests.Reliability;
+
+/// <summary>
+/// The whole reader in a headless host, booted as the desktop boots it, and read the way a
+/// reader reads: a new game, a tap on every page, a choice at every branch, until the book ends
+/// and the main menu is back.
+/// </summary>
+internal sealed class ReaderSession : IDisposable
+{
+    private static readonly HashSet<string> EventNames = typeof(Game_Events)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
+
+    private readonly Random random;
+    private bool menuOpened;
+    private bool ended;
+    private Scenario? choice;
+
+    public ReaderSession(string? contentRoot = null, string? dataPath = null, string language = "ru", int seed = 1)
+    {
+        random = new Random(seed);
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            ContentRoot = contentRoot,
+            DataPath = dataPath,
+            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
+        });
+        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => { menuOpened = true; });
+        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, scenario => { choice = scenario; });
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, _ => { Frames++; });
+        Messenger.AddListener(Game_Events.PLAYER_END, () => { ended = true; });
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Frames started since the session began.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Rendered frames stepped while reading.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>
+    /// Warnings and errors that point at a fault: not the diagnostic trace of bus events, nor the
+    /// note of a page template that types nothing being handed the typewriter switch.
+    /// </summary>
+    public IEnumerable<string> Faults => Host.LogLines
+        .Where(line => line.Level >= LogLevel.Warning)
+        .Where(line => !(line.Level == LogLevel.Warning && (EventNames.Contains(line.Message) || IsPlainPageSwitch(line.Message))))
+        .Select(line => $"[{line.Level}] {line.Message}");
+
+    /// <returns>True once the main menu is open.</returns>
+    public bool Boot(int maxFrames = 900)
+    {
+        ReaderBoot.Start(mute: false);
+        return Host.StepUntil(() => menuOpened, maxFrames);
+    }
+
+    /// <summary>Reads from a new game to the end of the book and back to the menu.</summary>
+    /// <returns>True when the book ended and the menu came back within <paramref name="maxFrames"/>.</returns>
+    public bool ReadThrough(int maxFrames = 20_000)
+    {
+        menuOpened = false;
+        ended = false;
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (ended && menuOpened)
+            {
+                return true;
+            }
+
+            if (choice is { } scenario)
+            {
+                choice = null;
+                var offered = scenario.Situations!.Where(s => s is { Enable_Disable: true }).ToList();
+                Messenger<Situation>.Broadcast(Game_Events.USER_SELECTED_SITUATION, offered[random.Next(offered.Count)]);
+            }
+            else if (!ended)
+            {
+                Tap();
+            }
+
+            Host.Step();
+            Steps++;
+        }
+
+        return false;
+    }
+
+    /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
+    public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+
+    public void Dispose() => Host.Dispose();
+
+    private static bool IsPlainPageSwitch(string message) =>
+        message.Contains("TeletypeInput_Enabled", StringComparison.Ordinal) && message.Contains(nameof(prfPageBase_Constructor), StringComparison.Ordinal);
+
+    /// <summary>One tap on the page, as the control bar handles it: finish the typing, turn a text page, or go on.</summary>
+    private static void Tap()
+    {
+        if (EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true } typing)
+        {
+            typing.AutoFill();
+            return;
+        }
+
+        if (EngineObject.FindObjectOfType<SwitchPages>() is { IsNextPage: true } pages)
+        {
+            pages.MoveNextPage();
+            return;
+        }
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+}
