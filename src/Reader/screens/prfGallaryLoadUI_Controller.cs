@@ -41,22 +41,9 @@ public class prfGallaryLoadUI_Controller : Behaviour
         SlotList.Build(Constants.PREFAB_ITEM_GALLARY_LOAD, string.Empty, RootListGallary);
     }
 
-    public static Dictionary<string, string> InitPrefab(string? content, string? key) => new()
-    {
-        ["SpriteFaceUp"] = Converters.FileToResourceConverter(content),
-        ["Key"] = key!,
-    };
+    public static Dictionary<string, string> InitPrefab(string? content, string? key) => prfGallaryUI_Controller.InitPrefab(content, key);
 
-    public void SetActiveSpoofingControls(bool active)
-    {
-        foreach (var control in SpoofingControls)
-        {
-            if (IsAlive(control))
-            {
-                control.SetActive(active);
-            }
-        }
-    }
+    public void SetActiveSpoofingControls(bool active) => prfGallaryUI_Controller.SetActive(SpoofingControls, active);
 
     public void On_UserSelectedKeyFrameInGallaryLoad(string key, RectTransform rect, Sprite? picture)
     {

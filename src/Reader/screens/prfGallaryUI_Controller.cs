@@ -89,9 +89,12 @@ public class prfGallaryUI_Controller : Behaviour
         ["Key"] = key!,
     };
 
-    public void SetActiveSpoofingControls(bool active)
+    public void SetActiveSpoofingControls(bool active) => SetActive(SpoofingControls, active);
+
+    /// <summary>Shows or hides every control over an enlarged picture; the load screen shares this.</summary>
+    internal static void SetActive(List<GameObject> controls, bool active)
     {
-        foreach (var control in SpoofingControls)
+        foreach (var control in controls)
         {
             if (IsAlive(control))
             {
