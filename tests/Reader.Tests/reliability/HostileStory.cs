@@ -29,7 +29,7 @@ internal sealed class HostileStory : IDisposable
     private HostileStory(Action<Book> plant)
     {
         ContentRoot = Path.Combine(folder.Path, "content");
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), ContentRoot);
+        CopyOfContent(ContentRoot);
         foreach (var name in new[] { "ModelBookData.bytes", "ModelBookData_en.bytes" })
         {
             var path = Path.Combine(ContentRoot, "ModelBookData", name);
@@ -105,6 +105,9 @@ internal sealed class HostileStory : IDisposable
             .SelectMany(scene => scene._Frames!.OfType<Frame>())
             .Take(4)
             .ToList();
+
+    /// <summary>The shipped content folder, copied whole to <paramref name="to"/>.</summary>
+    public static void CopyOfContent(string to) => CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), to);
 
     private static void CopyTree(string from, string to)
     {

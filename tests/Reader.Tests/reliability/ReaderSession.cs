@@ -65,14 +65,19 @@ internal sealed class ReaderSession : IDisposable
 
     /// <summary>Reads from a new game to the end of the book and back to the menu.</summary>
     /// <returns>True when the book ended and the menu came back within <paramref name="maxFrames"/>.</returns>
-    public bool ReadThrough(int maxFrames = 20_000)
+    public bool ReadThrough(int maxFrames = 20_000) => Read(maxFrames, storyFrames: int.MaxValue);
+
+    /// <summary>Reads from a new game until <paramref name="storyFrames"/> frames have been shown, or the book ends.</summary>
+    public bool ReadFrames(int storyFrames) => Read(20_000, Frames + storyFrames);
+
+    private bool Read(int maxFrames, int storyFrames)
     {
         menuOpened = false;
         ended = false;
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
         for (var frame = 0; frame < maxFrames; frame++)
         {
-            if (ended && menuOpened)
+            if ((ended && menuOpened) || Frames >= storyFrames)
             {
                 return true;
             }
