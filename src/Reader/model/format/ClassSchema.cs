@@ -6,6 +6,7 @@ namespace Reader.Format;
 /// </summary>
 internal sealed class ClassSchema
 {
+    private static int count;
     private Dictionary<string, int> memberIndex = [];
 
     public ClassSchema(string wireName, Library library, SchemaShape shape, Type? clrType = null, ClassSchema? element = null)
@@ -16,7 +17,14 @@ internal sealed class ClassSchema
         ClrType = clrType;
         Element = element;
         CanonicalName = TypeNames.Canonical(wireName) ?? throw new ArgumentException($"bad class name {wireName}", nameof(wireName));
+        Ordinal = Interlocked.Increment(ref count) - 1;
     }
+
+    /// <summary>Schemas made so far; every schema's <see cref="Ordinal"/> lies below it.</summary>
+    public static int Count => Volatile.Read(ref count);
+
+    /// <summary>A small number of its own, so writers can keep per-class state in an array.</summary>
+    public int Ordinal { get; }
 
     /// <summary>The name this program writes.</summary>
     public string WireName { get; }

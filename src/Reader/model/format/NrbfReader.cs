@@ -39,7 +39,7 @@ internal sealed partial class NrbfReader
         this.limits = limits;
         this.zone = zone;
         budget = new SlotBudget((long)count + limits.SpareSlots);
-        strings = new StringPool(data);
+        strings = new StringPool(data, count);
         // Records take a dozen bytes or more; sizing the tables from the input saves regrowing them.
         objects = new ObjectTable(count / 32);
         pending = new List<PendingReference>(count / 64);

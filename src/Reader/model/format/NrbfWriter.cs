@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Reader.Format;
 
 /// <summary>
@@ -13,7 +11,8 @@ internal sealed class NrbfWriter : IDisposable
     private readonly TimeZoneInfo zone;
     private readonly IdentityMap ids;
     private readonly PendingWrites pending = new();
-    private readonly Dictionary<ClassSchema, int> layoutIds = [];
+    // The id of the record that carried each class's layout, by schema ordinal; 0 until written.
+    private readonly int[] layoutIds = new int[Schemas.Count];
     private readonly int[] libraryIds = new int[3];
     private int nextId = 1;
 
@@ -319,8 +318,8 @@ internal sealed class NrbfWriter : IDisposable
     /// <summary>A full class record on the first object of a class, a pointer to it on every later one.</summary>
     private void WriteClassHeader(ClassSchema schema, int id)
     {
-        ref var layoutId = ref CollectionsMarshal.GetValueRefOrAddDefault(layoutIds, schema, out var seen);
-        if (seen)
+        ref var layoutId = ref layoutIds[schema.Ordinal];
+        if (layoutId != 0)
         {
             sink.WriteRecordAndId(RecordType.ClassWithId, id);
             sink.WriteInt32(layoutId);

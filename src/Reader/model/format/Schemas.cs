@@ -74,6 +74,9 @@ internal static partial class Schemas
         DefineSaveMembers();
     }
 
+    /// <summary>How many schemas exist; reading it makes sure every schema above does.</summary>
+    public static int Count => ClassSchema.Count;
+
     /// <summary>The schema for a class name from the stream, library parts ignored; none when it is not allowed.</summary>
     public static ClassSchema? Find(string canonicalName) => ByCanonicalName.GetValueOrDefault(canonicalName);
 

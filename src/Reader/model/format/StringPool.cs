@@ -11,17 +11,29 @@ namespace Reader.Format;
 internal sealed class StringPool
 {
     public const int MaxBytes = 64;
-    private const int Slots = 1 << 12;
 
     private readonly byte[] data;
-    private readonly Entry[] entries = new Entry[Slots];
+    private readonly Entry[] entries;
+    private readonly int mask;
 
-    public StringPool(byte[] data) => this.data = data;
+    public StringPool(byte[] data, int inputLength)
+    {
+        this.data = data;
+        // A save file holds a few dozen strings, a story tens of thousands.
+        var slots = 64;
+        while (slots < 4096 && slots < inputLength / 32)
+        {
+            slots *= 2;
+        }
+
+        entries = new Entry[slots];
+        mask = slots - 1;
+    }
 
     public string Get(int offset, int length)
     {
         var bytes = data.AsSpan(offset, length);
-        ref var entry = ref entries[Hash(bytes) & (Slots - 1)];
+        ref var entry = ref entries[Hash(bytes) & mask];
         if (entry.Value is { } cached && entry.Length == length && data.AsSpan(entry.Offset, length).SequenceEqual(bytes))
         {
             return cached;
