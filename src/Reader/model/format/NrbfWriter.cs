@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Reader.Format;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal sealed class NrbfWriter : IDisposable
     private readonly ByteSink sink;
     private readonly TimeZoneInfo zone;
     private readonly IdentityMap ids;
+    private readonly Dictionary<string, int> strings;
     private readonly PendingWrites pending = new();
     // The id of the record that carried each class's layout, by schema ordinal; 0 until written.
     private readonly int[] layoutIds = new int[Schemas.Count];
@@ -20,7 +23,9 @@ internal sealed class NrbfWriter : IDisposable
     {
         this.sink = sink;
         this.zone = zone;
-        ids = new IdentityMap(ExpectedObjects(root));
+        var expected = ExpectedObjects(root);
+        ids = new IdentityMap(expected / 2);
+        strings = new Dictionary<string, int>(expected / 4);
     }
 
     /// <summary>Encodes the graph of <paramref name="root"/>; throws <see cref="NrbfFormatException"/> for an object it cannot write.</summary>
@@ -171,7 +176,8 @@ internal sealed class NrbfWriter : IDisposable
             return;
         }
 
-        ref var id = ref ids.GetValueRefOrAddDefault(value, out var seen);
+        // Equal strings are written once and referred to after: they cannot be told apart once read.
+        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(strings, value, out var seen);
         if (seen)
         {
             sink.WriteRecordAndId(RecordType.MemberReference, id);
