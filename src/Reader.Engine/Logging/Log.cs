@@ -16,6 +16,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        message = Printable(message);
         var current = sinks;
         if (current.Length == 0)
         {
@@ -27,6 +28,34 @@ public static class Log
         {
             sink.Write(level, message);
         }
+    }
+
+    /// <summary>
+    /// Messages quote story files and save files, which are outside input: a control character in
+    /// them (an escape sequence, a carriage return) would rewrite the terminal the log is read in.
+    /// Line breaks and tabs of the engine's own messages stay as they are.
+    /// </summary>
+    internal static string Printable(string message)
+    {
+        if (!message.Any(c => char.IsControl(c) && c is not ('\n' or '\t')))
+        {
+            return message;
+        }
+
+        var text = new System.Text.StringBuilder(message.Length + 16);
+        foreach (var c in message)
+        {
+            if (char.IsControl(c) && c is not ('\n' or '\t'))
+            {
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Replaces every sink at once; hosts call this when they start.</summary>
