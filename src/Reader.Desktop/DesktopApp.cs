@@ -21,10 +21,20 @@ internal static class DesktopApp
         var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
         if (DataFolderCheck.CheckWritable(dataPath) is { } problem)
         {
+            if (!Directory.Exists(dataPath))
+            {
+                Console.Error.WriteLine(
+                    $"The reader cannot keep its settings and saves in {dataPath}: {problem}. "
+                    + "Choose another folder with --data-dir DIR.");
+                return ExitCodes.DataFolderUnusable;
+            }
+
+            // A folder that is there but takes no writes (read-only, full) still holds the saves
+            // made so far: the reader opens them, and says in the window at the first save that
+            // progress is not being kept.
             Console.Error.WriteLine(
-                $"The reader cannot keep its settings and saves in {dataPath}: {problem}. "
-                + "Choose another folder with --data-dir DIR.");
-            return ExitCodes.DataFolderUnusable;
+                $"The reader cannot write in {dataPath}: {problem}. It reads on, but progress is not kept; "
+                + "choose another folder with --data-dir DIR.");
         }
 
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
