@@ -106,6 +106,12 @@ public sealed class DesktopShortcuts : Behaviour
     {
         if (Topmost<prfGallaryUI_Controller>() is { } gallery)
         {
+            // An enlarged picture shrinks back first, as its own close button does.
+            if (gallery.SpoofingImage is { } enlarged && enlarged.GameObject.ActiveSelf)
+            {
+                return gallery.automSpoofing is { IsBusy: true } ? () => { } : gallery.btnExitSpoofing_Click;
+            }
+
             return gallery.btnExit_Click;
         }
 

@@ -78,6 +78,28 @@ public sealed class DesktopShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_in_the_gallery_shrinks_an_enlarged_picture_before_it_closes_the_screen()
+    {
+        StartMenu();
+        ManagerGallaryData.AddContent("Backgrounds\\Harbour_Night.jpg");
+        host.ClickText("Gallery");
+        host.StepSeconds(1);
+        var gallery = EngineObject.FindObjectOfType<prfGallaryUI_Controller>()!;
+        var card = gallery.RootListGallary!.GetChild(0).GameObject;
+        host.Click(card);
+        host.StepSeconds(1.5);
+        Assert.True(gallery.SpoofingImage!.GameObject.ActiveSelf);
+
+        Press(Key.Escape);
+        Assert.False(gallery.SpoofingImage.GameObject.ActiveSelf);
+        Assert.False(gallery.IsDestroyed);
+
+        Press(Key.Escape);
+        Assert.True(gallery.IsDestroyed);
+        Assert.NotNull(ActiveMenu());
+    }
+
+    [Fact]
     public void Keys_wait_while_the_message_field_takes_the_keyboard()
     {
         StartReading();
