@@ -386,23 +386,23 @@ internal static class TemplateValues
         }
     }
 
-    private static void BindOne(EngineEventBase ev, string spec, TemplateContext ctx, string nodePath, string where)
+    private static void BindOne(EngineEventBase ev, string reference, TemplateContext ctx, string nodePath, string where)
     {
-        var colon = spec.LastIndexOf(':');
-        if (!spec.StartsWith('#') || colon < 0)
+        var colon = reference.LastIndexOf(':');
+        if (!reference.StartsWith('#') || colon < 0)
         {
-            ctx.Warn(nodePath, $"{where}: '{spec}' is not of the form \"#Node/Path:Component.Method\".");
+            ctx.Warn(nodePath, $"{where}: '{reference}' is not of the form \"#Node/Path:Component.Method\".");
             return;
         }
 
-        var node = ctx.FindNode(spec[1..colon]);
-        var target = spec[(colon + 1)..];
+        var node = ctx.FindNode(reference[1..colon]);
+        var target = reference[(colon + 1)..];
         var dot = target.LastIndexOf('.');
         var componentName = dot >= 0 ? target[..dot] : null;
         var methodName = dot >= 0 ? target[(dot + 1)..] : target;
         if (node is null)
         {
-            ctx.Warn(nodePath, $"{where}: the node '{spec[1..colon]}' of '{spec}' is not in the template.");
+            ctx.Warn(nodePath, $"{where}: the node '{reference[1..colon]}' of '{reference}' is not in the template.");
             return;
         }
 
@@ -418,7 +418,7 @@ internal static class TemplateValues
             }
         }
 
-        ctx.Warn(nodePath, $"{where}: '{spec}' names no method {methodName} that the event can call on '{node.Name}'.");
+        ctx.Warn(nodePath, $"{where}: '{reference}' names no method {methodName} that the event can call on '{node.Name}'.");
     }
 
     private static Type? ElementType(Type type)
