@@ -67,14 +67,16 @@ public partial class SceneController : Behaviour
 
     public void On_PlayerStartFrame(Frame frame)
     {
-        var background = GetParameters(frame).GetValueOrDefault(PARAMETER_BACKGROUND_IMAGE, string.Empty);
+        // Built once: a frame that repeats a parameter is reported once, not for each look at it.
+        var parameters = GetParameters(frame);
+        var background = parameters.GetValueOrDefault(PARAMETER_BACKGROUND_IMAGE, string.Empty);
         if (!string.Equals(background, _prevBackground, StringComparison.Ordinal) && IsAlive(Curtain))
         {
             Curtain!.SetActive(true);
         }
 
         CloseContent();
-        OpenContent(frame);
+        OpenContent(frame, parameters);
         _prevBackground = background;
     }
 
@@ -92,10 +94,10 @@ public partial class SceneController : Behaviour
 
     public void On_LogoCompleted() => CloseContent();
 
-    public void OpenContent(Frame frame)
-    {
-        var parameters = GetParameters(frame);
+    public void OpenContent(Frame frame) => OpenContent(frame, GetParameters(frame));
 
+    private void OpenContent(Frame frame, PageParameters parameters)
+    {
         // The reader's setting decides, whatever the frame itself says; it goes last, as pages expect.
         parameters.Remove(PARAMETER_TELETYPE_INPUT_ENABLED);
         parameters.Add(PARAMETER_TELETYPE_INPUT_ENABLED, Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));

@@ -119,6 +119,15 @@ public sealed class SceneControllerTests : IDisposable
         Assert.Equal("True", pages.GetComponentsInChildren<RecordingPage>()[^1].Received.Single().Value);
     }
 
+    [Fact]
+    public void A_repeated_parameter_is_reported_once_per_frame_and_the_page_keeps_its_first_value()
+    {
+        Start(Frame("prfPageBase", (enmTypeProperty.SimpleText, "SubtitleText", "a"), (enmTypeProperty.SimpleText, "SubtitleText", "b")));
+
+        Assert.Single(stage.Warnings, w => w.Contains("SubtitleText", StringComparison.Ordinal));
+        Assert.Equal("a", pages.GetComponentsInChildren<RecordingPage>()[0].Received.First().Value);
+    }
+
     [Theory]
     [InlineData(enmLanguage.Ru, "prfTopUserControl", "prfDemoRollic")]
     [InlineData(enmLanguage.En, "prfTopUserControl_en", "prfDemoRollic_en")]
