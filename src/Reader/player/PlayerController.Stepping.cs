@@ -70,8 +70,11 @@ public partial class PlayerController
             }
 
             FrameActualIndexInScene = frame;
-            ManagerHistoryData.SaveAutoSaveContent(GetActualContent());
-            ManagerHistoryData.SaveContentToFootsteps(GetActualContent());
+
+            // One snapshot serves both: the sound state is gathered once and both copies agree.
+            var content = GetActualContent();
+            ManagerHistoryData.SaveAutoSaveContent(content);
+            ManagerHistoryData.SaveContentToFootsteps(content);
             return;
         }
 
