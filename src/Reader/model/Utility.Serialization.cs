@@ -7,7 +7,22 @@ public static partial class Utility
     /// <summary>Writes <paramref name="data"/> as one graph. Failures are logged and swallowed.</summary>
     public static void BinarySerialize(object data, Stream stream)
     {
-        TryBinarySerialize(data, stream);
+        // The whole graph is encoded before the first byte goes out, so an object that cannot be
+        // written leaves the stream untouched.
+        using var encoded = TryEncode(data);
+        if (encoded is null)
+        {
+            return;
+        }
+
+        try
+        {
+            encoded.CopyTo(stream);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"Utility.BinarySerialize: данные не записаны: {e.Message}");
+        }
     }
 
     /// <summary>The root of the graph in <paramref name="stream"/>, or none when it does not read.</summary>
@@ -63,28 +78,6 @@ public static partial class Utility
     {
         using var stream = new FileStream(pathFileData, FileMode.Open, FileAccess.Read, FileShare.Read);
         return BinaryDeserialize(stream);
-    }
-
-    private static bool TryBinarySerialize(object data, Stream stream)
-    {
-        // The whole graph is encoded before the first byte goes out, so an object that cannot be
-        // written leaves the stream untouched.
-        using var encoded = TryEncode(data);
-        if (encoded is null)
-        {
-            return false;
-        }
-
-        try
-        {
-            encoded.CopyTo(stream);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Info($"Utility.BinarySerialize: данные не записаны: {e.Message}");
-            return false;
-        }
     }
 
     private static ByteSink? TryEncode(object data)
