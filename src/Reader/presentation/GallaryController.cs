@@ -23,7 +23,7 @@ public class GallaryController : VisualContentWindow
 
     private static void On_PassedFrameForGallary(Frame frame)
     {
-        var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == "BackgroundImage");
+        var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
         if (background is null)
         {
             return;
