@@ -92,7 +92,7 @@ public class ManagerSoundTracks : Behaviour
         return true;
     }
 
-    /// <summary>Plays a clip that is not a story cue: never saved, gone at the next end of frame.</summary>
+    /// <summary>Plays a clip that is not a story cue: never saved, stopped when the story frame it plays in ends.</summary>
     public void Play(AudioClip audioClip, enmModeAudioPlay modePlay)
     {
         var source = CreateSoundTrack(audioClip, modePlay);
@@ -193,9 +193,12 @@ public class ManagerSoundTracks : Behaviour
     public void Lowpass(bool pause)
     {
         (pause ? SnapshotPaused : SnapshotUnpaused)?.TransitionTo(SnapshotTransitionSeconds);
-        foreach (var record in SoundTracks.Where(r => r.ModePlay == enmModeAudioPlay.Speaker).ToList())
+        foreach (var record in SoundTracks)
         {
-            record.IsPause = pause;
+            if (record.ModePlay == enmModeAudioPlay.Speaker)
+            {
+                record.IsPause = pause;
+            }
         }
     }
 
