@@ -117,12 +117,16 @@ public sealed class EngineCore : IDisposable
 
     public void RemoveInputPhase(IInputPhase phase) => inputPhases.Remove(phase);
 
+    /// <summary>Keeps the phases in draw order (stable), so a frame need not sort them.</summary>
     public void AddDrawPhase(IDrawPhase phase)
     {
-        if (!drawPhases.Contains(phase))
+        if (drawPhases.Contains(phase))
         {
-            drawPhases.Add(phase);
+            return;
         }
+
+        var at = drawPhases.FindLastIndex(p => p.DrawOrder <= phase.DrawOrder) + 1;
+        drawPhases.Insert(at, phase);
     }
 
     public void RemoveDrawPhase(IDrawPhase phase) => drawPhases.Remove(phase);
@@ -211,7 +215,7 @@ public sealed class EngineCore : IDisposable
     private void Draw(CanvasSpace canvas)
     {
         var list = new DrawList(canvas, Clock.FrameCount);
-        foreach (var phase in drawPhases.OrderBy(p => p.DrawOrder).ToArray())
+        foreach (var phase in drawPhases.ToArray())
         {
             try
             {
