@@ -26,30 +26,9 @@ public static class ManagerGallaryData
     }
 
     /// <summary>The unlocked pictures; none when the file exists but does not read as a dictionary.</summary>
-    public static Dictionary<string, string>? GetActiveContents()
-    {
-        if (!File.Exists(PathFileData))
-        {
-            ClearActiveContents();
-            if (!File.Exists(PathFileData))
-            {
-                // The folder takes no files: nothing is unlocked, and the reader has been told.
-                return [];
-            }
-        }
+    public static Dictionary<string, string>? GetActiveContents() => SaveFile<Dictionary<string, string>>.Read(PathFileData);
 
-        return Read();
-    }
-
-    public static void SaveData(Dictionary<string, string> data) => SaveFailureNotice.Guard(PathFileData, () =>
-    {
-        if (File.Exists(PathFileData) && Read() is null)
-        {
-            DamagedFile.SetAside(PathFileData);
-        }
-
-        Utility.SerializeObject(data, PathFileData);
-    });
+    public static void SaveData(Dictionary<string, string> data) => SaveFile<Dictionary<string, string>>.Write(PathFileData, data);
 
     public static void ClearActiveContents() => SaveData([]);
 
@@ -70,6 +49,4 @@ public static class ManagerGallaryData
             .Where(scene => scene is { HostSituations.Count: > 0 })
             .Sum(scene => scene.Frames?.Count(frame => frame is { MarkForGallary: true }) ?? 0);
     }
-
-    private static Dictionary<string, string>? Read() => Utility.DeserializeObject(PathFileData) as Dictionary<string, string>;
 }

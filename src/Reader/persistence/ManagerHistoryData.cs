@@ -43,30 +43,9 @@ public static class ManagerHistoryData
     public static bool IsHistoryData => LoadHistoryData() is { Count: > 0 };
 
     /// <summary>The save slots; none when the file exists but does not read as a list of positions.</summary>
-    public static List<Content>? LoadHistoryData()
-    {
-        if (!File.Exists(PathHistoryData))
-        {
-            ClearHistoryData();
-            if (!File.Exists(PathHistoryData))
-            {
-                // The folder takes no files: there are no slots, and the reader has been told.
-                return [];
-            }
-        }
+    public static List<Content>? LoadHistoryData() => SaveFile<List<Content>>.Read(PathHistoryData);
 
-        return ReadSlots();
-    }
-
-    public static void SaveHistoryData(List<Content> data) => SaveFailureNotice.Guard(PathHistoryData, () =>
-    {
-        if (File.Exists(PathHistoryData) && ReadSlots() is null)
-        {
-            DamagedFile.SetAside(PathHistoryData);
-        }
-
-        Utility.SerializeObject(data, PathHistoryData);
-    });
+    public static void SaveHistoryData(List<Content> data) => SaveFile<List<Content>>.Write(PathHistoryData, data);
 
     public static void ClearHistoryData() => SaveHistoryData([]);
 
@@ -112,6 +91,4 @@ public static class ManagerHistoryData
             File.Delete(PathAutosaveData);
         }
     }
-
-    private static List<Content>? ReadSlots() => Utility.DeserializeObject(PathHistoryData) as List<Content>;
 }

@@ -1,0 +1,35 @@
+/// <summary>
+/// One save file whose root is a <typeparamref name="T"/>: created empty on first read, and on
+/// every write a file that no longer reads as one is set aside first instead of being replaced.
+/// </summary>
+internal static class SaveFile<T>
+    where T : class, new()
+{
+    /// <summary>The file's root; none when the file exists but does not read as a <typeparamref name="T"/>.</summary>
+    public static T? Read(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Write(path, new T());
+            if (!File.Exists(path))
+            {
+                // The folder takes no files: the store is empty, and the reader has been told.
+                return new T();
+            }
+        }
+
+        return ReadExisting(path);
+    }
+
+    public static void Write(string path, T data) => SaveFailureNotice.Guard(path, () =>
+    {
+        if (File.Exists(path) && ReadExisting(path) is null)
+        {
+            DamagedFile.SetAside(path);
+        }
+
+        Utility.SerializeObject(data, path);
+    });
+
+    private static T? ReadExisting(string path) => Utility.DeserializeObject(path) as T;
+}
