@@ -73,7 +73,7 @@ internal static class DesktopApp
             Graphics = graphics,
             Input = input,
             Window = window,
-            Os = new DesktopOsServices(),
+            Os = new SystemOsServices(),
             Audio = audio,
         };
         var settings = new EngineSettings

@@ -64,10 +64,23 @@ public sealed class SystemOsServices(Func<string, string?>? environment = null) 
             {
                 var name = SafeName(string.Format(CultureInfo.InvariantCulture, namePattern, i));
                 var path = Path.Combine(folder, name);
-                if (!File.Exists(path))
+                if (File.Exists(path))
                 {
-                    AtomicFile.WriteAllBytes(path, jpeg);
+                    continue;
+                }
+
+                // Written beside, then moved in without replacing: a picture another export (or
+                // the user) put there a moment ago is never overwritten, and none is ever half written.
+                var part = path + ".part";
+                File.WriteAllBytes(part, jpeg);
+                try
+                {
+                    File.Move(part, path, overwrite: false);
                     return path;
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                    File.Delete(part);
                 }
             }
         }
