@@ -81,8 +81,21 @@ public static class ManagerHistoryData
     public static void SaveAutoSaveContent(Content content) =>
         SaveFailureNotice.Guard(PathAutosaveData, () => Utility.SerializeObject(content, PathAutosaveData));
 
-    public static Content? LoadAutoSaveContent() =>
-        File.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
+    public static Content? LoadAutoSaveContent()
+    {
+        if (!File.Exists(PathAutosaveData))
+        {
+            return null;
+        }
+
+        var content = Utility.DeserializeObject(PathAutosaveData) as Content;
+        if (content is null)
+        {
+            DamagedFileNotice.Report(PathAutosaveData);
+        }
+
+        return content;
+    }
 
     public static void DeleteAutoSave()
     {

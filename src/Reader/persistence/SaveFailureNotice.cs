@@ -1,6 +1,4 @@
-using Reader.Engine;
 using Reader.Engine.Logging;
-using Reader.Engine.UI;
 
 /// <summary>
 /// Tells the reader, once a run, that progress is no longer being kept (a read-only data folder,
@@ -33,24 +31,7 @@ public static class SaveFailureNotice
 
         told = true;
         Log.Warning($"Файл {Path.GetFileName(path)} не записан ({error.Message}); прогресс не сохраняется.");
-        Show();
-    }
-
-    private static void Show()
-    {
-        if (EngineCore.Current is null || MessageBox.Show() is not { } box)
-        {
-            return;
-        }
-
-        box.Text = LocalizationManager.Language == enmLanguage.Ru ? TEXT_RU : TEXT_EN;
-
-        // A notice, not a question: one button that closes it.
-        box.Transform.Find("Dialog/No")?.GameObject.SetActive(false);
-        if (box.Transform.Find("Dialog/Yes/Label")?.GetComponent<RichText>() is { } label)
-        {
-            label.Text = LocalizationManager.Language == enmLanguage.Ru ? "Понятно" : "OK";
-        }
+        ReaderNotice.Show(TEXT_RU, TEXT_EN);
     }
 
     /// <summary>Runs a write of a save file; an I/O failure is reported instead of breaking the caller.</summary>

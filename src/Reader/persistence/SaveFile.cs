@@ -18,7 +18,13 @@ internal static class SaveFile<T>
             }
         }
 
-        return ReadExisting(path);
+        var root = ReadExisting(path);
+        if (root is null)
+        {
+            DamagedFileNotice.Report(path);
+        }
+
+        return root;
     }
 
     public static void Write(string path, T data) => SaveFailureNotice.Guard(path, () =>

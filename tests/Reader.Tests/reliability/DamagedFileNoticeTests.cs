@@ -1,0 +1,45 @@
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Tests.Reliability;
+
+/// <summary>A save file that is there but does not read is named to the reader once, in the reader's language.</summary>
+public sealed class DamagedFileNoticeTests
+{
+    public static TheoryData<string, enmLanguage> Files => new()
+    {
+        { Constants.NAME_DATA_AUTOSAVE, enmLanguage.Ru },
+        { Constants.NAME_DATA_HISTORY, enmLanguage.En },
+        { Constants.NAME_DATA_GALARY, enmLanguage.Ru },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_damaged_save_file_is_named_to_the_reader_once(string name, enmLanguage language)
+    {
+        using var data = new TempFolder();
+        var whole = SampleFiles.Bytes(name);
+        File.WriteAllBytes(Path.Combine(data.Path, name), whole.AsSpan(0, whole.Length / 2).ToArray());
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path });
+        ComponentRegistry.Register(typeof(MessageBox).Assembly);
+        LocalizationManager.Language = language;
+
+        for (var use = 0; use < 3; use++)
+        {
+            Assert.Null(Load(name));
+            host.Step(5);
+        }
+
+        var box = Assert.Single(EngineObject.FindObjectsOfType<MessageBox>());
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, language == enmLanguage.Ru ? DamagedFileNotice.TEXT_RU : DamagedFileNotice.TEXT_EN, name);
+        Assert.Equal(text, box.Text);
+        Assert.True(host.IsTextShown(language == enmLanguage.Ru ? "Понятно" : "OK"));
+    }
+
+    private static object? Load(string name) => name switch
+    {
+        Constants.NAME_DATA_AUTOSAVE => ManagerHistoryData.LoadAutoSaveContent(),
+        Constants.NAME_DATA_HISTORY => ManagerHistoryData.LoadHistoryData(),
+        _ => ManagerGallaryData.GetActiveContents(),
+    };
+}
