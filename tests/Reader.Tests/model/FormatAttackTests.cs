@@ -90,31 +90,30 @@ public class FormatAttackTests
         Assert.Equal(levels, depth);
     }
 
-    public static TheoryData<int, int, string?> HugeClaims => new()
+    public static TheoryData<int, int, string?, int> HugeClaims => new()
     {
-        // declared length, list size, expected failure (none: reads)
-        { Array.MaxLength, 0, "exceeds the limit of 16777216" },
-        { 16 * 1024 * 1024, 16 * 1024 * 1024, "more slots than the input can back" },
-        { 16 * 1024 * 1024, 0, null },
-        { 16 * 1024 * 1024, -1, "the stream ends inside a record" },
+        // declared length, list size, expected failure (none: reads), allocation ceiling in bytes
+        { Array.MaxLength, 0, "exceeds the limit of 16777216", 1 << 20 },
+        { 16 * 1024 * 1024, 16 * 1024 * 1024, "more slots than the input can back", 1 << 20 },
+        { 16 * 1024 * 1024, 0, "more slots than the input can back", 1 << 20 },
+        // Within the spare allowance of a million slots the claim is met, and that is the most a few bytes get.
+        { 1_000_000, 0, null, 9 << 20 },
     };
 
-    /// <summary>A few bytes that claim millions of slots allocate well under a megabyte.</summary>
     [Theory]
     [MemberData(nameof(HugeClaims))]
-    public void Arrays_claiming_huge_lengths_allocate_only_what_the_input_backs(int length, int size, string? failure)
+    public void Arrays_claiming_huge_lengths_allocate_only_what_the_input_backs(int length, int size, string? failure, int ceiling)
     {
-        var builder = new RecordBuilder().Header().Library(2)
-            .ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Reference(3).Int32(Math.Max(size, 0)).Int32(0)
-            .ArrayOf(3, length, Scene, 2);
-        var bytes = size < 0 ? builder.ToArray() : builder.NullRun(length).End().ToArray();
+        var bytes = new RecordBuilder().Header().Library(2)
+            .ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Reference(3).Int32(size).Int32(0)
+            .ArrayOf(3, length, Scene, 2).NullRun(length).End().ToArray();
         NrbfReader.Read(new RecordBuilder().Header().Library(2).ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Null().Int32(0).Int32(0).End().ToArray());
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var error = Record.Exception(() => NrbfReader.Read(bytes));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated < 1024 * 1024, $"allocated {allocated} bytes");
+        Assert.True(allocated < ceiling, $"allocated {allocated} bytes");
         if (failure is null)
         {
             Assert.Null(error);

@@ -31,7 +31,7 @@ internal struct OpenRecord
 {
     public object Target;
     public ClassLayout? Layout;
-    public ArrayNode? Array;
+    public object?[]? Array;
     public int Next;
     public int Count;
 }

@@ -47,8 +47,14 @@ internal sealed class ClassSchema
     /// <summary>Makes the object (or the node that collects a list or a dictionary) without running a constructor.</summary>
     public Func<object>? CreateTarget { get; init; }
 
-    /// <summary>Makes the node of an array whose elements are of this class; none when such arrays do not occur.</summary>
-    public Func<int, ArrayNode>? CreateArray { get; init; }
+    /// <summary>Makes an array whose elements are of this class; none when such arrays do not occur.</summary>
+    public Func<int, object?[]>? CreateArray { get; init; }
+
+    /// <summary>
+    /// Checks a list once every reference is in: its size must fit its array, and an array already
+    /// taken by another list is copied so the two never write into each other. Gives the fault, or none.
+    /// </summary>
+    public Func<object, HashSet<object>, SlotBudget, string?>? FinishList { get; init; }
 
     public Action<object>? BeforeWrite { get; init; }
 

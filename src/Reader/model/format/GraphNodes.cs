@@ -1,67 +1,23 @@
 namespace Reader.Format;
 
-/// <summary>
-/// Something the reader fills while records arrive and completes only after every reference is
-/// known: a list needs its array, a dictionary its pairs.
-/// </summary>
-internal interface IGraphNode
-{
-    /// <summary>The object the rest of the graph refers to.</summary>
-    object Value { get; }
-
-    void Finish(SlotBudget budget);
-}
-
-/// <summary>Collects a list's members; the list object exists from the start so references can point at it.</summary>
-internal sealed class ListNode<T> : IGraphNode
-    where T : class
-{
-    public List<T?> List { get; } = [];
-
-    public ArrayNode<T>? Items { get; set; }
-
-    public int Size { get; set; }
-
-    public object Value => List;
-
-    public void Finish(SlotBudget budget)
-    {
-        if (Size < 0 || Size > (Items?.Length ?? 0))
-        {
-            throw new NrbfFormatException($"list of {typeof(T).Name} claims {Size} items but its array holds {Items?.Length ?? 0}");
-        }
-
-        if (Items is null)
-        {
-            return;
-        }
-
-        var storage = Items.TakeFor(Size, budget) ?? throw new NrbfFormatException(SlotBudget.Exhausted);
-        PlatformInternals<T?>.ListItems(List) = storage;
-        PlatformInternals<T?>.ListSize(List) = Size;
-    }
-}
-
 /// <summary>Collects a dictionary's pairs; only the pairs matter, in the order they were written.</summary>
-internal sealed class DictionaryNode : IGraphNode
+internal sealed class DictionaryNode
 {
     public Dictionary<string, string> Dictionary { get; } = [];
 
-    public ArrayNode<KeyValueNode>? Pairs { get; set; }
+    public KeyValueNode?[]? Pairs { get; set; }
 
-    public object Value => Dictionary;
-
-    public void Finish(SlotBudget budget)
+    public void Finish()
     {
         if (Pairs is null)
         {
             return;
         }
 
-        Dictionary.EnsureCapacity(Pairs.Materialized);
+        Dictionary.EnsureCapacity(Pairs.Length);
         for (var i = 0; i < Pairs.Length; i++)
         {
-            if (Pairs[i] is not KeyValueNode { Key: { } key } pair)
+            if (Pairs[i] is not { Key: { } key } pair)
             {
                 throw new NrbfFormatException($"dictionary entry {i} is not a key-value pair with a key");
             }
@@ -73,7 +29,6 @@ internal sealed class DictionaryNode : IGraphNode
         }
     }
 }
-
 /// <summary>One inline key-value pair of a dictionary's array.</summary>
 internal sealed class KeyValueNode
 {

@@ -27,8 +27,8 @@ public sealed record NrbfLimits
     public int MaxArrayLength { get; init; } = 16 * 1024 * 1024;
 
     /// <summary>
-    /// Array and list slots the reader may allocate beyond one per input byte. Runs of empty slots
-    /// cost a few bytes for any length, so only this allowance pays for the ones that are kept.
+    /// Array slots the reader may allocate beyond one per input byte. A slot is paid for when its
+    /// array is declared, as a run of empty slots costs a few bytes for any length.
     /// </summary>
     public int SpareSlots { get; init; } = 1024 * 1024;
 }

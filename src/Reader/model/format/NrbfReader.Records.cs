@@ -44,11 +44,15 @@ internal sealed partial class NrbfReader
 
         var target = schema.CreateTarget!();
         var value = target;
-        if (schema.Shape is SchemaShape.List or SchemaShape.Dictionary)
+        if (schema.Shape == SchemaShape.List)
         {
-            var node = (IGraphNode)target;
-            value = node.Value;
-            nodes.Add((node, recordStart));
+            lists.Add((target, schema, recordStart));
+        }
+        else if (schema.Shape == SchemaShape.Dictionary)
+        {
+            var node = (DictionaryNode)target;
+            value = node.Dictionary;
+            dictionaries.Add((node, recordStart));
         }
 
         if (!schema.IsValueType)
@@ -211,7 +215,7 @@ internal sealed partial class NrbfReader
         }
     }
 
-    private ArrayNode OpenArray(RecordType type)
+    private object?[] OpenArray(RecordType type)
     {
         var id = ReadInt32();
         ClassSchema? element = null;
@@ -257,14 +261,18 @@ internal sealed partial class NrbfReader
             throw Fail($"array of {length} elements exceeds the limit of {limits.MaxArrayLength}");
         }
 
-        var array = element is null
-            ? new ArrayNode<object>(length)
-            : element.CreateArray?.Invoke(length) ?? throw Fail($"arrays of {element} do not occur in these files");
-        if (!array.Reserve(budget))
+        if (element is not null && element.CreateArray is null)
+        {
+            throw Fail($"arrays of {element} do not occur in these files");
+        }
+
+        // Each slot is paid for before it exists: a few bytes claiming millions of slots get none.
+        if (!budget.TrySpend(length))
         {
             throw Fail(SlotBudget.Exhausted);
         }
 
+        var array = element is null ? new object?[length] : element.CreateArray!(length);
         Register(id, array);
         if (length > 0)
         {

@@ -21,7 +21,8 @@ internal sealed partial class NrbfReader
     private readonly HashSet<int> libraries = [];
     private readonly Dictionary<string, ClassSchema?> classNames = new(StringComparer.Ordinal);
     private readonly List<PendingReference> pending;
-    private readonly List<(IGraphNode Node, int Offset)> nodes = [];
+    private readonly List<(object List, ClassSchema Schema, int Offset)> lists = [];
+    private readonly List<(DictionaryNode Node, int Offset)> dictionaries = [];
     private readonly List<(object Target, Action<object> Hook)> hooks = [];
 
     private OpenRecord[] open = new OpenRecord[16];
@@ -96,11 +97,21 @@ internal sealed partial class NrbfReader
         }
 
         ResolvePending();
-        foreach (var (node, offset) in nodes)
+        var taken = new HashSet<object>(lists.Count, ReferenceEqualityComparer.Instance);
+        foreach (var (list, schema, offset) in lists)
+        {
+            if (schema.FinishList!(list, taken, budget) is { } fault)
+            {
+                recordStart = offset;
+                throw Fail(fault);
+            }
+        }
+
+        foreach (var (dictionary, offset) in dictionaries)
         {
             try
             {
-                node.Finish(budget);
+                dictionary.Finish();
             }
             catch (NrbfFormatException e) when (e.Offset < 0)
             {
@@ -119,7 +130,7 @@ internal sealed partial class NrbfReader
             throw Fail($"the root object {rootId} is not in the stream");
         }
 
-        return root is ArrayNode or OpaqueObject ? throw Fail("the root is not an object of a known class") : root;
+        return root is Array or OpaqueObject ? throw Fail("the root is not an object of a known class") : root;
     }
 
     private int ReadHeader()
@@ -264,7 +275,7 @@ internal sealed partial class NrbfReader
     }
 
     /// <returns>How many slots past this one a run of empty slots covered.</returns>
-    private int ReadElement(ArrayNode array, int index)
+    private int ReadElement(object?[] array, int index)
     {
         var type = NextRecord();
         switch (type)
@@ -302,18 +313,24 @@ internal sealed partial class NrbfReader
         }
     }
 
-    private int NullRun(ArrayNode array, int index, int count)
+    private int NullRun(object?[] array, int index, int count)
     {
         return count < 1 || count > array.Length - index
             ? throw Fail($"a run of {count} empty slots does not fit an array of {array.Length} at slot {index}")
             : count - 1;
     }
 
-    private void Place(ArrayNode array, int index, object value)
+    private void Place(object?[] array, int index, object value)
     {
-        if (!array.Place(index, value, budget, out var wrongType))
+        // Arrays are made with their element class, so the store itself checks the element; the
+        // reader makes objects of exact classes only, so no subclass can slip through.
+        try
         {
-            throw Fail(wrongType ? $"an array of {array.ElementName} cannot hold a {Describe(value)}" : SlotBudget.Exhausted);
+            array[index] = value;
+        }
+        catch (ArrayTypeMismatchException)
+        {
+            throw Fail($"an array of {array.GetType().GetElementType()!.Name} cannot hold a {Describe(value)}");
         }
     }
 
@@ -355,7 +372,7 @@ internal sealed partial class NrbfReader
 
             if (reference.Member is not { } member)
             {
-                Place((ArrayNode)reference.Holder, reference.Index, value);
+                Place((object?[])reference.Holder, reference.Index, value);
             }
             else if (member.Kind == MemberKind.String)
             {
@@ -372,8 +389,7 @@ internal sealed partial class NrbfReader
 
     private static string Describe(object value) => value switch
     {
-        IGraphNode node => node.Value.GetType().Name,
-        ArrayNode array => $"array of {array.ElementName}",
+        Array array => $"array of {array.GetType().GetElementType()!.Name}",
         OpaqueObject opaque => opaque.ClassName,
         _ => value.GetType().Name,
     };

@@ -44,7 +44,7 @@ internal static partial class Schemas
         $"System.Collections.Generic.KeyValuePair`2[{StringArgument},{StringArgument}]", Library.Platform, SchemaShape.KeyValuePair)
     {
         CreateTarget = () => new KeyValueNode(),
-        CreateArray = length => new ArrayNode<KeyValueNode>(length),
+        CreateArray = length => new KeyValueNode[length],
     }.Define(
         MemberSchema.String<KeyValueNode>("key", null, (p, v) => p.Key = v),
         MemberSchema.String<KeyValueNode>("value", null, (p, v) => p.Value = v)));
@@ -66,7 +66,7 @@ internal static partial class Schemas
         MemberSchema.Int32<DictionaryNode>("Version", null, (_, _) => { }),
         MemberSchema.Reference<DictionaryNode, OpaqueObject>("Comparer", StringComparerClass, null, (_, _) => { }),
         MemberSchema.Int32<DictionaryNode>("HashSize", null, (_, _) => { }),
-        MemberSchema.Reference<DictionaryNode, ArrayNode<KeyValueNode>>("KeyValuePairs", KeyValuePairArray, null, (d, a) => d.Pairs = a)));
+        MemberSchema.Reference<DictionaryNode, KeyValueNode[]>("KeyValuePairs", KeyValuePairArray, null, (d, a) => d.Pairs = a)));
 
     static Schemas()
     {
@@ -106,7 +106,7 @@ internal static partial class Schemas
         {
             // Story objects come into being without a constructor: only what the file holds is set.
             CreateTarget = () => RuntimeHelpers.GetUninitializedObject(type),
-            CreateArray = length => new ArrayNode<T>(length),
+            CreateArray = length => new T[length],
             BeforeWrite = beforeWrite is null ? null : o => beforeWrite((T)o),
             AfterRead = afterRead is null ? null : o => afterRead((T)o),
         });
@@ -119,15 +119,41 @@ internal static partial class Schemas
         return Register(new ClassSchema(
             $"System.Collections.Generic.List`1[[{element.QualifiedName}]]", Library.Platform, SchemaShape.List, typeof(List<T>), element)
         {
-            CreateTarget = () => new ListNode<T>(),
+            // The list is filled in place, as the platform's own reader does: its array, size and version.
+            CreateTarget = () => new List<T>(),
+            FinishList = FinishList<T>,
             ListAccess = o =>
             {
                 var list = (List<T>)o;
                 return new ListParts(list, list.Capacity, PlatformInternals<T>.ListVersion(list));
             },
         }.Define(
-            MemberSchema.Reference<ListNode<T>, ArrayNode<T>>("_items", array, null, (l, a) => l.Items = a),
-            MemberSchema.Int32<ListNode<T>>("_size", null, (l, v) => l.Size = v),
-            MemberSchema.Int32<ListNode<T>>("_version", null, (_, _) => { })));
+            MemberSchema.Reference<List<T>, T[]>("_items", array, null, (l, a) => PlatformInternals<T>.ListItems(l) = a),
+            MemberSchema.Int32<List<T>>("_size", null, (l, v) => PlatformInternals<T>.ListSize(l) = v),
+            MemberSchema.Int32<List<T>>("_version", null, (l, v) => PlatformInternals<T>.ListVersion(l) = v)));
+    }
+
+    private static string? FinishList<T>(object value, HashSet<object> taken, SlotBudget budget)
+        where T : class
+    {
+        var list = (List<T>)value;
+        ref var items = ref PlatformInternals<T>.ListItems(list);
+        var size = PlatformInternals<T>.ListSize(list);
+        if (size < 0 || size > items.Length)
+        {
+            return $"list of {typeof(T).Name} claims {size} items but its array holds {items.Length}";
+        }
+
+        if (items.Length > 0 && !taken.Add(items))
+        {
+            if (!budget.TrySpend(size))
+            {
+                return SlotBudget.Exhausted;
+            }
+
+            items = items[..size];
+        }
+
+        return null;
     }
 }
