@@ -46,6 +46,8 @@ public class ValidateTests
         { "book.yaml", "next: two", "next: twoo", "book.yaml", "next: twoo", "next scenario 'twoo' does not exist; name one of: one, two" },
         { "book.yaml", "start: one", "start: zero", "book.yaml", "start: zero", "the start scenario 'zero' does not exist" },
         { "book.yaml", "scenes: [b]", "scenes: [c]", "book.yaml", "scenes: [c]", "scene 'c' does not exist" },
+        // A scene name is a file name: one that climbs out of the scenes folder is refused, not read.
+        { "book.yaml", "scenes: [a, b]\n", "scenes: [a, b, ../book]\n", "book.yaml", "scenes: [a, b, ../book]", "scene '../book' is not a plain name" },
         { "book.yaml", "scenes: [a, b]\n", "scenes: [a]\n", "scenes/b.yaml", "scene: b", "not listed in 'scenes' of story/book.yaml; add '- b' there or delete the file" },
         { "scenes/a.yaml", "speaker: mark", "speaker: marc", "scenes/a.yaml", "speaker: marc", "speaker 'marc' is not a character; name one of: mark" },
         { "scenes/a.yaml", "gallery: true", "gallary: true", "scenes/a.yaml", "gallary: true", "unknown key 'gallary'" },

@@ -44,6 +44,14 @@ public static class StoryLoader
         var scenes = new Dictionary<string, StoryScene>(StringComparer.Ordinal);
         foreach (var reference in order)
         {
+            // The name becomes a file name: one with a folder in it would read a file from elsewhere.
+            if (!IsPlainName(reference.Id))
+            {
+                problems.Add(new StoryProblem(reference.Spot,
+                    $"scene '{reference.Id}' is not a plain name; it names a file in {label}/{ScenesFolder}/, so it may not hold '/', '\\' or be '..'."));
+                continue;
+            }
+
             var file = Path.Combine(storyFolder, ScenesFolder, reference.Id + ".yaml");
             if (!File.Exists(file))
             {
@@ -66,6 +74,9 @@ public static class StoryLoader
         var startReference = new Reference(start ?? "", book.KeySpots.GetValueOrDefault("start", book.Spot));
         return (new StorySource(title, font, startReference, characters, order, scenarios, scenes, book.Spot), problems);
     }
+
+    private static bool IsPlainName(string name) =>
+        name is not "." and not ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !name.Contains('\\');
 
     private static YamlMappingNode? ReadMapping(string path, string label, List<StoryProblem> problems)
     {
