@@ -50,7 +50,7 @@ public static class PagePictures
                 var page = UtilityPrefab.InitPrefab(Converters.ModelBookPrefabToResource(frame.Prefab!), canvas.Transform, parameters);
                 host.Step(SettleFrames);
                 var image = host.Capture();
-                var path = Path.Combine(folder, $"{tag}_{i + 1:00}_{frame.Name}.jpg");
+                var path = Path.Combine(folder, PictureFileName.Of(tag, i + 1, frame.Name));
                 using (var stream = File.Create(path))
                 {
                     new ImageWriter().WriteJpg(image.Pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);

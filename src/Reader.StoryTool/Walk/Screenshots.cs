@@ -32,7 +32,8 @@ public sealed class Screenshots(string folder)
         host.Step(2);
         var image = host.Capture();
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, $"{language}_{Files.Count(f => Path.GetFileName(f).StartsWith(language + "_", StringComparison.Ordinal)) + 1:00}_{name}.jpg");
+        var number = Files.Count(f => Path.GetFileName(f).StartsWith(language + "_", StringComparison.Ordinal)) + 1;
+        var path = Path.Combine(folder, PictureFileName.Of(language, number, name));
         using var stream = File.Create(path);
         new ImageWriter().WriteJpg(image.Pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
         Files.Add(path);
