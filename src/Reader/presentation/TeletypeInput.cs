@@ -12,6 +12,9 @@ public class TeletypeInput : Behaviour
 {
     public const float SECONDS_PER_CHARACTER = 0.03f;
 
+    // The wait is read when it is yielded, so one instance serves every pass of every page.
+    private static readonly WaitForSeconds CharacterPause = new(SECONDS_PER_CHARACTER);
+
     private RichText? m_richText;
     private AudioSource? m_soundTrack;
     private TextOverflowMode _overflowMode = default;
@@ -118,7 +121,7 @@ public class TeletypeInput : Behaviour
                 indexActualCharacter++;
             }
 
-            yield return new WaitForSeconds(SECONDS_PER_CHARACTER);
+            yield return CharacterPause;
         }
     }
 }
