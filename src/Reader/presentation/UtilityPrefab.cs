@@ -5,17 +5,8 @@ using Reader.Engine.Logging;
 public static class UtilityPrefab
 {
     /// <summary>An instance of the template at a resource path, under a parent or at the scene's root; none when nothing loads there.</summary>
-    public static GameObject? InitPrefab(string pathPrefabName, RectTransform? parent)
-    {
-        var template = Resources.Load<Template>(pathPrefabName);
-        if (template?.Prototype is null)
-        {
-            Log.Warning(" Не смог создать Prefab :" + pathPrefabName);
-            return null;
-        }
-
-        return EngineObject.Instantiate(template, parent);
-    }
+    public static GameObject? InitPrefab(string pathPrefabName, RectTransform? parent) =>
+        Instantiate(Resources.Load<Template>(pathPrefabName), pathPrefabName, parent);
 
     public static GameObject? InitPrefab<T>(string pathPrefabName, RectTransform? parent, T parameters)
     {
@@ -26,15 +17,20 @@ public static class UtilityPrefab
 
     public static GameObject? InitPrefab<T>(Template? prefab, RectTransform? parent, T parameters)
     {
-        if (prefab?.Prototype is null)
+        var instance = Instantiate(prefab, prefab?.ResourcePath ?? "(нет шаблона)", parent);
+        SetParameters(instance, parameters);
+        return instance;
+    }
+
+    private static GameObject? Instantiate(Template? template, string name, RectTransform? parent)
+    {
+        if (template?.Prototype is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + (prefab?.ResourcePath ?? "(нет шаблона)"));
+            Log.Warning(" Не смог создать Prefab :" + name);
             return null;
         }
 
-        var instance = EngineObject.Instantiate(prefab, parent);
-        SetParameters(instance, parameters);
-        return instance;
+        return EngineObject.Instantiate(template, parent);
     }
 
     /// <summary>Gives the parameters to the object's own applier for this kind of parameter.</summary>
