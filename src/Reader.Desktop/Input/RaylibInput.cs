@@ -11,6 +11,9 @@ namespace Reader.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    // Held keys auto-repeat for editing (Backspace), but the key queue only reports the first press.
+    private static readonly KeyboardKey[] Repeatable = [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete];
+
     private bool pointerWasDown;
 
     /// <summary>Keys the window itself handles (fullscreen switching); they still reach the engine.</summary>
@@ -30,8 +33,7 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
-        // Held keys auto-repeat for editing (Backspace) but the queue above only reports the first press.
-        foreach (var repeatable in new[] { KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete })
+        foreach (var repeatable in Repeatable)
         {
             if (Raylib.IsKeyPressedRepeat(repeatable))
             {
