@@ -142,21 +142,10 @@ public class AudioController : Behaviour
 
     private void On_UserRequestOpenMainMenu() => Manager.StopSoundTracks(Manager.SoundTracks);
 
-    private void On_PlayerRequestOpenSituations(Scenario scenario)
-    {
-        if (!Manager.IsPauseGame)
-        {
-            Manager.IsPauseGame = true;
-        }
-    }
+    // The manager acts only on a change, so a second opening does not switch the snapshot again.
+    private void On_PlayerRequestOpenSituations(Scenario scenario) => Manager.IsPauseGame = true;
 
-    private void On_PlayerRequestCloseSituations()
-    {
-        if (Manager.IsPauseGame)
-        {
-            Manager.IsPauseGame = false;
-        }
-    }
+    private void On_PlayerRequestCloseSituations() => Manager.IsPauseGame = false;
 
     private void On_PlayerEnd() => Manager.StopSoundTracks(Manager.SoundTracks);
 }
