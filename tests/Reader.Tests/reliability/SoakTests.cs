@@ -22,16 +22,21 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(session.Boot());
         session.TypewriterOff();
         var passes = new List<Holdings>();
+        var faults = new List<string>();
 
         for (var pass = 0; pass < Passes; pass++)
         {
             Assert.True(session.ReadThrough(), $"pass {pass + 1} did not reach the end of the book");
             session.Host.Step(10);
+
+            // The host keeps every log line; they are looked at and let go, so that only the reader's memory is measured.
+            faults.AddRange(session.Faults);
+            session.Host.ClearLog();
             passes.Add(Measure(session));
             output.WriteLine($"pass {pass + 1}: {passes[^1]}, {session.Frames} story frames and {session.Steps} rendered frames so far");
         }
 
-        Assert.Empty(session.Faults);
+        Assert.Empty(faults);
 
         // The first pass loads what every later one reuses; from the second on nothing may grow.
         var settled = passes[1];
