@@ -21,9 +21,9 @@ internal sealed partial class NrbfReader
     private readonly HashSet<int> libraries = [];
     private readonly Dictionary<string, ClassSchema?> classNames = new(StringComparer.Ordinal);
     private readonly List<PendingReference> pending;
-    private readonly List<(object List, ClassSchema Schema, int Offset)> lists = [];
+    private readonly List<(object List, ClassSchema Schema, int Offset)> lists;
     private readonly List<(DictionaryNode Node, int Offset)> dictionaries = [];
-    private readonly List<(object Target, Action<object> Hook)> hooks = [];
+    private readonly List<(object Target, Action<object> Hook)> hooks;
 
     private OpenRecord[] open = new OpenRecord[16];
     private int depth;
@@ -44,6 +44,8 @@ internal sealed partial class NrbfReader
         // Records take a dozen bytes or more; sizing the tables from the input saves regrowing them.
         objects = new ObjectTable(count / 32);
         pending = new List<PendingReference>(count / 64);
+        hooks = new(count / 512);
+        lists = new(count / 256);
     }
 
     /// <summary>Reads the graph and returns its root; throws <see cref="NrbfFormatException"/> for anything else.</summary>
