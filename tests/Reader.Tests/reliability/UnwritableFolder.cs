@@ -19,7 +19,7 @@ internal sealed class UnwritableFolder : IDisposable
 
     public string DataPath { get; }
 
-    public static bool IsRoot => Environment.UserName == "root" || Run("id", "-u").Trim() == "0";
+    public static bool IsRoot { get; } = Environment.UserName == "root" || TryRun("id", "-u")?.Trim() == "0";
 
     /// <summary>True when this process may mount a small file system (root, outside a locked-down container).</summary>
     public static bool CanMount { get; } = ProbeMount();
@@ -27,27 +27,44 @@ internal sealed class UnwritableFolder : IDisposable
     public static bool CanMakeReadOnly => !IsRoot || CanMount;
 
     /// <summary>A folder filled by <paramref name="fill"/>, then made read-only.</summary>
-    public static UnwritableFolder ReadOnly(Action<string> fill)
+    public static UnwritableFolder ReadOnly(Action<string> fill) => Arranged(folder => MakeReadOnly(folder, fill));
+
+    /// <summary>A folder on a small file system filled by <paramref name="fill"/>, then filled to the last byte.</summary>
+    public static UnwritableFolder Full(Action<string> fill) => Arranged(folder => MakeFull(folder, fill));
+
+    private static UnwritableFolder Arranged(Action<UnwritableFolder> arrange)
     {
         var folder = Fresh();
+        try
+        {
+            arrange(folder);
+            return folder;
+        }
+        catch
+        {
+            // A mount left behind would outlive the test run.
+            folder.Dispose();
+            throw;
+        }
+    }
+
+    private static void MakeReadOnly(UnwritableFolder folder, Action<string> fill)
+    {
         if (!IsRoot)
         {
             fill(folder.DataPath);
             SetMode(folder.DataPath, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            return folder;
+            return;
         }
 
         // Root writes through any permission bits; only a read-only mount stops it.
         folder.Mount("size=1m");
         fill(folder.DataPath);
         Run("mount", $"-o remount,ro \"{folder.DataPath}\"");
-        return folder;
     }
 
-    /// <summary>A folder on a small file system filled by <paramref name="fill"/>, then filled to the last byte.</summary>
-    public static UnwritableFolder Full(Action<string> fill)
+    private static void MakeFull(UnwritableFolder folder, Action<string> fill)
     {
-        var folder = Fresh();
         folder.Mount("size=256k");
         fill(folder.DataPath);
         using (var filler = new FileStream(Path.Combine(folder.DataPath, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
@@ -76,8 +93,6 @@ internal sealed class UnwritableFolder : IDisposable
             {
             }
         }
-
-        return folder;
     }
 
     public void Dispose()
@@ -121,9 +136,21 @@ internal sealed class UnwritableFolder : IDisposable
             folder.Mount("size=64k");
             return true;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             return false;
+        }
+    }
+
+    private static string? TryRun(string command, string arguments)
+    {
+        try
+        {
+            return Run(command, arguments);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return null;
         }
     }
 
