@@ -36,6 +36,25 @@ public sealed class DamagedFileNoticeTests
         Assert.True(host.IsTextShown(language == enmLanguage.Ru ? "Понятно" : "OK"));
     }
 
+    [Fact]
+    public void A_damaged_story_gives_the_explanation_screen_instead_of_the_menu()
+    {
+        using var folder = new TempFolder();
+        var content = Path.Combine(folder.Path, "content");
+        HostileStory.CopyOfContent(content);
+        var story = Path.Combine(content, "ModelBookData", "ModelBookData.bytes");
+        File.WriteAllBytes(story, File.ReadAllBytes(story).AsSpan(0, 5000).ToArray());
+        using var session = new ReaderSession(content, Path.Combine(folder.Path, "data"));
+
+        Assert.False(session.Boot(maxFrames: 60));
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        session.Host.Step(30);
+
+        Assert.NotNull(session.Host.FindActive("prfStoryProblem"));
+        Assert.Equal(0, session.Frames);
+        Assert.DoesNotContain(session.Host.LogLines, line => line.Message.Contains("Exception", StringComparison.Ordinal));
+    }
+
     private static object? Load(string name) => name switch
     {
         Constants.NAME_DATA_AUTOSAVE => ManagerHistoryData.LoadAutoSaveContent(),
