@@ -9,7 +9,7 @@ public static class Program
     [
         ("compile", "compile [--story DIR] [--content DIR]", (args, output, _) => CompileCommand.Run(args, output)),
         ("graph", "graph [--story DIR] [OUT.svg]", (args, output, _) => GraphCommand.Run(args, output)),
-        ("inspect", "inspect FILE", InspectCommand.Run),
+        ("inspect", "inspect FILE", SummaryCommand.Run),
         ("pages", "pages [--content DIR] OUT_DIR [FRAME...]", (args, output, _) => PagesCommand.Run(args, output)),
         ("validate", "validate [--story DIR] [--content DIR]", (args, output, _) => ValidateCommand.Run(args, output)),
         ("walk", "walk [--content DIR] [--shots DIR]", (args, output, _) => WalkCommand.Run(args, output)),

@@ -8,7 +8,7 @@ namespace Reader.StoryTool.Commands;
 /// `inspect FILE`: reads a story or save file and prints what it holds, one "name: value" a line.
 /// A file that does not read gives one line saying why and status 1.
 /// </summary>
-public static class InspectCommand
+public static class SummaryCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

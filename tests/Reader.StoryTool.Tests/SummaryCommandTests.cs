@@ -2,7 +2,7 @@ using ModelBook;
 
 namespace Reader.StoryTool.Tests;
 
-public sealed class InspectCommandTests : IDisposable
+public sealed class SummaryCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("inspect-").FullName;
 
