@@ -57,12 +57,6 @@ public static class StoryCompiler
         return Utility.BinaryDeserialize(stream) as Book;
     }
 
-    /// <summary>Writes the file whole or not at all: a temporary file in the same folder renamed over the old one.</summary>
-    public static void WriteFile(string path, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
-    }
+    /// <summary>Writes the file whole or not at all, so a failed compile never leaves half a story resource.</summary>
+    public static void WriteFile(string path, byte[] bytes) => Reader.Engine.AtomicFile.WriteAllBytes(path, bytes);
 }
