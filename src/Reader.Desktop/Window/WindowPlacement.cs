@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Reader.Engine;
 using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Window;
@@ -41,11 +42,9 @@ internal sealed record WindowPlacement
     public void Save(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
