@@ -11,7 +11,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = TemporaryBeside(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -29,17 +29,38 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Writes through a stream that lands on disk only when the writer finishes without error.</summary>
+    /// <summary>
+    /// Writes through a stream that lands on disk only when the writer finishes without error. The
+    /// folder must exist: a caller for whom a missing folder is a failure hears of it.
+    /// </summary>
     public static void Write(string path, Action<Stream> writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        using var buffer = new MemoryStream();
-        writer(buffer);
-        WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        var full = Path.GetFullPath(path);
+        var temp = TemporaryBeside(full);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                writer(stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
     }
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    // A leading dot and a unique suffix: never mistaken for the file itself, never shared by two writers.
+    private static string TemporaryBeside(string full) =>
+        Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
 
     private static void TryDelete(string path)
     {

@@ -1,3 +1,4 @@
+using Reader.Engine;
 using Reader.Engine.Logging;
 using Reader.Format;
 
@@ -48,29 +49,13 @@ public static partial class Utility
     /// </summary>
     public static void SerializeObject(object data, string pathFileData)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(pathFileData))!;
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(pathFileData)}.{Guid.NewGuid():N}.tmp");
         using var encoded = TryEncode(data);
         if (encoded is null)
         {
             return;
         }
 
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                encoded.CopyTo(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, pathFileData, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        AtomicFile.Write(pathFileData, encoded.CopyTo);
     }
 
     /// <summary>The root of the graph in the file, or none when it does not read. A missing file throws.</summary>
@@ -90,18 +75,6 @@ public static partial class Utility
         {
             Log.Info($"Utility.BinarySerialize: данные не записаны: {e.Message}");
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temporary file that stays behind is harmless: its name never matches a save file.
         }
     }
 
