@@ -15,7 +15,10 @@ public sealed class EventSystem
     public const float DragThreshold = 10f;
 
     private readonly UiSystem system;
-    private readonly List<Component> hovered = [];
+    private List<Component> hovered = [];
+
+    // Hover runs every frame; the two lists trade places instead of a new one each time.
+    private List<Component> hoveredNext = [];
     private GameObject? pressed;
     private Component? dragTarget;
     private bool dragging;
@@ -198,7 +201,8 @@ public sealed class EventSystem
 
     private void UpdateHover(Graphic? hit, Vector2 position)
     {
-        var now = new List<Component>();
+        var now = hoveredNext;
+        now.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             foreach (var component in t.GameObject.ComponentList)
@@ -227,8 +231,8 @@ public sealed class EventSystem
             }
         }
 
-        hovered.Clear();
-        hovered.AddRange(now);
+        hoveredNext = hovered;
+        hovered = now;
     }
 
     private void DeliverKeyboard(InputState input)
