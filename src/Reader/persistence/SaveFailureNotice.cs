@@ -17,9 +17,6 @@ public static class SaveFailureNotice
 
     static SaveFailureNotice() => ReaderStaticReset.Register(() => told = false);
 
-    /// <summary>True once the reader has been told in this run.</summary>
-    public static bool Told => told;
-
     /// <summary>A save file could not be written; the previous file, if any, is still whole.</summary>
     public static void Report(string path, Exception error)
     {
