@@ -65,7 +65,5 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
 
     protected virtual bool AvatarAtNativeSize => false;
 
-    public override void SetParameters(PageParameters parameters) => base.SetParameters(parameters);
-
     public void SetFontSize(RichText text) => PageElements.SetFontSize(text);
 }
