@@ -17,9 +17,14 @@ internal static class ReaderNotice
         var russian = LocalizationManager.Language == enmLanguage.Ru;
         box.Text = russian ? textRu : textEn;
         box.Transform.Find("Dialog/No")?.GameObject.SetActive(false);
-        if (box.Transform.Find("Dialog/Yes/Label")?.GetComponent<RichText>() is { } label)
+        if (box.Transform.Find("Dialog/Yes") is { } yes)
         {
-            label.Text = russian ? "Понятно" : "OK";
+            // The one button left stands in the middle, where a lone answer belongs.
+            yes.AnchoredPosition = yes.AnchoredPosition with { X = 0f };
+            if (yes.Find("Label")?.GetComponent<RichText>() is { } label)
+            {
+                label.Text = russian ? "Понятно" : "OK";
+            }
         }
     }
 }
