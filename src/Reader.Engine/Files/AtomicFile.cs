@@ -58,6 +58,45 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
+    /// <summary>
+    /// Deletes the temporary files that writers killed mid-write left in a folder. Only files
+    /// older than <paramref name="olderThan"/> go, so a write still under way elsewhere is left
+    /// alone. Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, TimeSpan olderThan)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (IsTemporaryName(Path.GetFileName(path)) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > olderThan)
+                {
+                    TryDelete(path);
+                    removed += File.Exists(path) ? 0 : 1;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return removed;
+    }
+
+    // ".NAME.<32 hex digits>.tmp", as TemporaryBeside makes them; nothing else is touched.
+    private static bool IsTemporaryName(string name)
+    {
+        if (!name.StartsWith('.') || !name.EndsWith(".tmp", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var core = name[..^4];
+        var dot = core.LastIndexOf('.');
+        return dot > 1 && core.Length - dot - 1 == 32 && core[(dot + 1)..].All(Uri.IsHexDigit);
+    }
+
     // A leading dot and a unique suffix: never mistaken for the file itself, never shared by two writers.
     private static string TemporaryBeside(string full) =>
         Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");

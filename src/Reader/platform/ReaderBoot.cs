@@ -14,6 +14,9 @@ public static class ReaderBoot
     public static void Start(string? language = null, bool mute = false)
     {
         ComponentRegistry.Register(typeof(ReaderBoot).Assembly);
+
+        // A reader killed while it saved leaves a temporary file beside the save; clear old ones.
+        AtomicFile.RemoveLeftovers(Application.PersistentDataPath, TimeSpan.FromMinutes(1));
         if (language is not null)
         {
             LocalizationManager.Keep(language == "ru" ? enmLanguage.Ru : enmLanguage.En);

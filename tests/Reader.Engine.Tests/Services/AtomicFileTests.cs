@@ -26,6 +26,33 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_killed_writers_are_removed_once_old_and_nothing_else_is()
+    {
+        string Make(string name, TimeSpan age)
+        {
+            var path = Path.Combine(folder, name);
+            File.WriteAllBytes(path, [1]);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+            return path;
+        }
+
+        var guid = Guid.NewGuid().ToString("N");
+        var old = Make($".AutosaveData.dat.{guid}.tmp", TimeSpan.FromHours(1));
+        var fresh = Make($".HistoryData.dat.{Guid.NewGuid():N}.tmp", TimeSpan.Zero);
+        var keep = new[]
+        {
+            Make("AutosaveData.dat", TimeSpan.FromHours(1)),
+            Make(".notes.tmp", TimeSpan.FromHours(1)),
+            Make($".x.{guid[..31]}.tmp", TimeSpan.FromHours(1)),
+        };
+
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(folder, TimeSpan.FromMinutes(1)));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));
+        Assert.All(keep, path => Assert.True(File.Exists(path)));
+    }
+
+    [Fact]
     public void Whole_bytes_make_their_folder_and_a_streamed_write_needs_one()
     {
         AtomicFile.WriteAllText(Path.Combine(folder, "new", "placement.json"), "{}");
