@@ -150,7 +150,7 @@ internal static class AssetReachability
                 return;
             }
 
-            if (value.GetType().IsValueType && !HasReferences(value.GetType()))
+            if (LeadsNowhere(value.GetType()))
             {
                 return;
             }
@@ -233,7 +233,30 @@ internal static class AssetReachability
             }
         }
 
-        private static bool HasReferences(Type type) =>
-            type.GetFields(InstanceFields).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> LeadsNowhereCache = new();
+
+    /// <summary>
+    /// Values of the type cannot refer to anything: structs of plain values, and arrays and
+    /// collections of them (pixels, sample buffers, font files), which would otherwise be walked
+    /// element by element.
+    /// </summary>
+    private static bool LeadsNowhere(Type type) => LeadsNowhereCache.GetOrAdd(type, static type =>
+    {
+        if (type.IsArray)
+        {
+            return !MayHoldReference(type.GetElementType()!);
+        }
+
+        if (type.IsValueType)
+        {
+            return !type.GetFields(InstanceFields).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum);
+        }
+
+        return type.IsGenericType
+            && type.Namespace == "System.Collections.Generic"
+            && typeof(IEnumerable).IsAssignableFrom(type)
+            && type.GetGenericArguments().All(a => !MayHoldReference(a));
+    });
 }
