@@ -89,7 +89,7 @@ internal static class DesktopApp
         // The command line wins; otherwise the scene's frame-rate component decides.
         var pacer = new FramePacer(() => options.Fps ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFps));
         var exitRequested = false;
-        var firstFrameReported = false;
+        var startupReport = options.MeasureStartup ? new StartupReport() : null;
         while (!core.QuitRequested)
         {
             window.Poll();
@@ -106,10 +106,9 @@ internal static class DesktopApp
                 // Drawing polls input as it swaps buffers; an unchanged frame has to poll by itself.
                 Raylib.PollInputEvents();
             }
-            else if (!firstFrameReported && options.MeasureStartup)
+            else if (startupReport is { Done: false })
             {
-                firstFrameReported = true;
-                Console.WriteLine($"first-frame-ms: {ProcessUptime().TotalMilliseconds:F0}");
+                startupReport.AfterPresentedFrame();
             }
 
             pacer.WaitForNextFrame();
@@ -129,6 +128,4 @@ internal static class DesktopApp
         logFile.Dispose();
         return ExitCodes.Ok;
     }
-
-    private static TimeSpan ProcessUptime() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 }
