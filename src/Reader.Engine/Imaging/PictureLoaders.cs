@@ -1,7 +1,7 @@
 namespace Reader.Engine.Imaging;
 
 /// <summary>Pictures by resource path (".png", ".jpg"), decoded in managed code.</summary>
-internal sealed class Texture2DLoader : IAssetLoader
+internal sealed class Texture2DLoader : IThreadSafeAssetLoader
 {
     public Type AssetType => typeof(Texture2D);
 
@@ -11,7 +11,7 @@ internal sealed class Texture2DLoader : IAssetLoader
 }
 
 /// <summary>Pictures as images show them: the whole picture as one sprite.</summary>
-internal sealed class SpriteLoader : IAssetLoader
+internal sealed class SpriteLoader : IThreadSafeAssetLoader
 {
     public Type AssetType => typeof(Sprite);
 

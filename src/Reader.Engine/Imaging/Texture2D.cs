@@ -15,6 +15,7 @@ public sealed class Texture2D : ITextureSource, IAsset
     private static readonly Lazy<Texture2D> WhiteTexture = new(() => Solid("White", 4, 4, 255, 255, 255, 255));
 
     private byte[] pixels;
+    private readonly Lock blurLock = new();
     private Texture2D? blurred;
 
     public Texture2D(string name, int width, int height, byte[] rgba)
@@ -58,18 +59,28 @@ public sealed class Texture2D : ITextureSource, IAsset
             throw new ArgumentException("New pixels must keep the picture's size.", nameof(rgba));
         }
 
-        pixels = rgba;
-        blurred = null;
+        lock (blurLock)
+        {
+            pixels = rgba;
+            blurred = null;
+        }
+
         Version++;
     }
 
-    /// <summary>The blurred look of this picture, computed the first time it is asked for.</summary>
+    /// <summary>
+    /// The blurred look of this picture, computed the first time it is asked for. A worker may work
+    /// it out ahead of the page that shows it; whoever comes second waits for it instead of blurring again.
+    /// </summary>
     public Texture2D Blurred
     {
         get
         {
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            return blurred ??= GaussianBlur.BlurredCopy(this);
+            lock (blurLock)
+            {
+                return blurred ??= GaussianBlur.BlurredCopy(this);
+            }
         }
     }
 

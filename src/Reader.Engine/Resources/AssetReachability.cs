@@ -105,6 +105,11 @@ internal static class AssetReachability
                 return;
             }
 
+            if (go.SourceTemplate is { } template)
+            {
+                Visit(template, 0);
+            }
+
             foreach (var component in go.ComponentList)
             {
                 VisitComponent(component);

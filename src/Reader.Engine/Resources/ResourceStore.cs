@@ -6,6 +6,7 @@ namespace Reader.Engine;
 internal sealed class ResourceStore(EngineCore core)
 {
     private readonly Dictionary<(Type Kind, string Path), object> cache = [];
+    private readonly PrefetchQueue prefetched = new();
     private string? realRoot;
 
     public int CachedCount => cache.Count;
@@ -34,21 +35,34 @@ internal sealed class ResourceStore(EngineCore core)
             return null;
         }
 
-        var file = FindFile(path, loader);
-        if (file is null)
-        {
-            return null;
-        }
-
         object? asset;
-        try
+        string? file;
+        if (prefetched.TryTake((kind, path), out asset, out var failure))
         {
-            asset = loader.Load(file);
+            file = path;
+            if (failure is not null)
+            {
+                Log.Warning($"Resource '{path}' could not be loaded as {kind.Name}: {failure.Message}");
+                return null;
+            }
         }
-        catch (Exception ex)
+        else
         {
-            Log.Warning($"Resource '{path}' ({file}) could not be loaded as {kind.Name}: {ex.Message}");
-            return null;
+            file = FindFile(path, loader);
+            if (file is null)
+            {
+                return null;
+            }
+
+            try
+            {
+                asset = loader.Load(file);
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"Resource '{path}' ({file}) could not be loaded as {kind.Name}: {ex.Message}");
+                return null;
+            }
         }
 
         if (asset is null)
@@ -59,6 +73,57 @@ internal sealed class ResourceStore(EngineCore core)
 
         cache[(kind, path)] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// Starts loading an asset on a worker thread when its loader allows that and it is neither
+    /// cached nor already on its way; the path is checked here, as a load would check it.
+    /// </summary>
+    public void Prefetch(string path, Type kind, Action<object>? warm)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (ResourcePath.Refusal(path) is not null || prefetched.Contains((kind, path)))
+        {
+            return;
+        }
+
+        if (cache.TryGetValue((kind, path), out var cached))
+        {
+            if (warm is not null)
+            {
+                Task.Run(() => Warm(warm, cached));
+            }
+
+            return;
+        }
+
+        if (AssetLoaders.For(kind) is not IThreadSafeAssetLoader loader || FindFile(path, loader, quiet: true) is not { } file)
+        {
+            return;
+        }
+
+        prefetched.Add((kind, path), () =>
+        {
+            var asset = loader.Load(file);
+            if (asset is not null && warm is not null)
+            {
+                Warm(warm, asset);
+            }
+
+            return asset;
+        });
+    }
+
+    /// <summary>Work done ahead is only a head start: when it fails, the main thread does it when it needs it.</summary>
+    private static void Warm(Action<object> warm, object asset)
+    {
+        try
+        {
+            warm(asset);
+        }
+        catch (Exception)
+        {
+        }
     }
 
     /// <summary>Frees cached assets that nothing alive refers to; returns how many went.</summary>
@@ -93,6 +158,7 @@ internal sealed class ResourceStore(EngineCore core)
 
     public void Clear()
     {
+        prefetched.Clear();
         foreach (var asset in cache.Values)
         {
             (asset as IDisposable)?.Dispose();
@@ -101,7 +167,7 @@ internal sealed class ResourceStore(EngineCore core)
         cache.Clear();
     }
 
-    private string? FindFile(string path, IAssetLoader loader)
+    private string? FindFile(string path, IAssetLoader loader, bool quiet = false)
     {
         var root = core.Settings.ContentRoot;
         foreach (var ext in loader.Extensions)
@@ -131,7 +197,11 @@ internal sealed class ResourceStore(EngineCore core)
             return candidate;
         }
 
-        Log.Warning($"Resource '{path}' was not found (looked for {string.Join(", ", loader.Extensions)} under the content folder).");
+        if (!quiet)
+        {
+            Log.Warning($"Resource '{path}' was not found (looked for {string.Join(", ", loader.Extensions)} under the content folder).");
+        }
+
         return null;
     }
 

@@ -14,6 +14,17 @@ public static class Resources
 
     public static object? Load(string path, Type type) => EngineCore.Require().Resources.Load(path, type);
 
+    /// <summary>
+    /// Starts loading an asset that will soon be asked for on a worker thread (pictures of the
+    /// coming pages), so that the <see cref="Load{T}"/> that needs it waits less or not at all.
+    /// Kinds whose loader is not an <see cref="IThreadSafeAssetLoader"/> are left alone, and so
+    /// are missing files: the later load reports them. <paramref name="warm"/> runs on the worker
+    /// with the new asset, for more work that can be done ahead.
+    /// </summary>
+    public static void Prefetch<T>(string path, Action<T>? warm = null)
+        where T : class =>
+        EngineCore.Require().Resources.Prefetch(path, typeof(T), warm is null ? null : asset => warm((T)asset));
+
     /// <summary>Releases the cached assets that no live object, template or static field refers to.</summary>
     public static int UnloadUnusedAssets() => EngineCore.Require().Resources.UnloadUnused();
 
