@@ -43,6 +43,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The scene that holds this object's root; null for prototypes and objects being torn down.</summary>
     internal Scene? Scene { get; set; }
 
+    /// <summary>The template this object is a copy of; it stays loaded while the copy lives, so the next copy is not parsed again.</summary>
+    internal Template? SourceTemplate { get; set; }
+
     internal IReadOnlyList<Component> ComponentList => components;
 
     public RectTransform Transform

@@ -25,7 +25,9 @@ public sealed class Template : IAsset
     public GameObject Instantiate(RectTransform? parent = null)
     {
         var prototype = Prototype ?? throw new ObjectDisposedException(nameof(Template), $"Template '{ResourcePath}' was released.");
-        return ObjectCloner.Instantiate(prototype, parent);
+        var copy = ObjectCloner.Instantiate(prototype, parent);
+        copy.SourceTemplate = this;
+        return copy;
     }
 
     public void Dispose()
