@@ -3,7 +3,7 @@ using Reader.Engine.Audio.Mixing;
 namespace Reader.Engine.Audio;
 
 /// <summary>Clips from OGG Vorbis and WAV files; a file that does not decode is refused with the reason.</summary>
-public sealed class AudioClipLoader : IAssetLoader
+public sealed class AudioClipLoader : IThreadSafeAssetLoader
 {
     public Type AssetType => typeof(AudioClip);
 

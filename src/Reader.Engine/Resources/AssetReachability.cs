@@ -123,7 +123,7 @@ internal static class AssetReachability
 
         public void Visit(object? value, int depth)
         {
-            if (value is null || depth > MaxDepth || value is string || value.GetType().IsPrimitive || value is EngineCore or Type or MemberInfo)
+            if (value is null || depth > MaxDepth || value is string || value is EngineCore or Type or MemberInfo)
             {
                 return;
             }

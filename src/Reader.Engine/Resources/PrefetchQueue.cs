@@ -1,21 +1,34 @@
 namespace Reader.Engine;
 
 /// <summary>
-/// Assets being loaded on worker threads before anything asks for them. They are not in the cache
-/// (an unused-asset scan cannot release what nobody has yet), and only the newest few are kept,
-/// so a prediction that never comes true costs a little memory for a short while.
+/// Assets predicted to be needed soon: loading on worker threads, or already loaded and kept from
+/// the unused-asset scan until they are asked for. Only the newest few are kept, so a prediction
+/// that never comes true costs a little memory for a short while.
 /// </summary>
 internal sealed class PrefetchQueue
 {
-    public const int Capacity = 12;
+    public const int Capacity = 24;
 
     private readonly LinkedList<((Type Kind, string Path) Key, Task<object?> Load)> pending = [];
 
-    public bool Contains((Type Kind, string Path) key) => Find(key) is not null;
-
-    public void Add((Type Kind, string Path) key, Func<object?> load)
+    /// <summary>True when the asset is on its way; it then counts as the newest, since it was just predicted again.</summary>
+    public bool Refresh((Type Kind, string Path) key, out Task<object?> load)
     {
-        pending.AddLast((key, Task.Run(load)));
+        if (Find(key) is not { } node)
+        {
+            load = Task.FromResult<object?>(null);
+            return false;
+        }
+
+        pending.Remove(node);
+        pending.AddLast(node);
+        load = node.Value.Load;
+        return true;
+    }
+
+    public void Add((Type Kind, string Path) key, Task<object?> load)
+    {
+        pending.AddLast((key, load));
         while (pending.Count > Capacity)
         {
             Forget(pending.First!);
@@ -45,6 +58,27 @@ internal sealed class PrefetchQueue
         return true;
     }
 
+    /// <summary>Forgets a prediction that came true through the cache.</summary>
+    public void Drop((Type Kind, string Path) key)
+    {
+        if (Find(key) is { } node)
+        {
+            pending.Remove(node);
+        }
+    }
+
+    /// <summary>What has finished loading; the unused-asset scan keeps these.</summary>
+    public IEnumerable<object> Ready()
+    {
+        foreach (var (_, load) in pending)
+        {
+            if (load.IsCompletedSuccessfully && load.Result is { } asset)
+            {
+                yield return asset;
+            }
+        }
+    }
+
     public void Clear()
     {
         while (pending.First is { } node)
@@ -66,11 +100,6 @@ internal sealed class PrefetchQueue
         return null;
     }
 
-    private void Forget(LinkedListNode<((Type Kind, string Path) Key, Task<object?> Load)> node)
-    {
-        pending.Remove(node);
-
-        // Releases what the worker made once it is done; nobody else will ever see it.
-        node.Value.Load.ContinueWith(static t => (t.Result as IDisposable)?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-    }
+    // Not disposed: the asset may be the cached one, and one never shown holds nothing but memory.
+    private void Forget(LinkedListNode<((Type Kind, string Path) Key, Task<object?> Load)> node) => pending.Remove(node);
 }

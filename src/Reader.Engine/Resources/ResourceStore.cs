@@ -25,6 +25,7 @@ internal sealed class ResourceStore(EngineCore core)
 
         if (cache.TryGetValue((kind, path), out var cached))
         {
+            prefetched.Drop((kind, path));
             return cached;
         }
 
@@ -76,19 +77,32 @@ internal sealed class ResourceStore(EngineCore core)
     }
 
     /// <summary>
-    /// Starts loading an asset on a worker thread when its loader allows that and it is neither
-    /// cached nor already on its way; the path is checked here, as a load would check it.
+    /// Keeps a cached asset from the next unused-asset scan, or starts loading one on a worker
+    /// thread when its loader allows that; the path is checked here, as a load would check it.
     /// </summary>
     public void Prefetch(string path, Type kind, Action<object>? warm)
     {
         ArgumentNullException.ThrowIfNull(kind);
-        if (ResourcePath.Refusal(path) is not null || prefetched.Contains((kind, path)))
+        if (ResourcePath.Refusal(path) is not null)
         {
             return;
         }
 
+        if (prefetched.Refresh((kind, path), out var pending))
+        {
+            // Predicted before, perhaps without the work to do ahead that is asked for now.
+            if (warm is not null)
+            {
+                pending.ContinueWith(t => Warm(warm, t.Result!), TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
+
+            return;
+        }
+
+        // Already loaded (of any kind): kept from the unused-asset scan until it is asked for.
         if (cache.TryGetValue((kind, path), out var cached))
         {
+            prefetched.Add((kind, path), Task.FromResult<object?>(cached));
             if (warm is not null)
             {
                 Task.Run(() => Warm(warm, cached));
@@ -102,7 +116,7 @@ internal sealed class ResourceStore(EngineCore core)
             return;
         }
 
-        prefetched.Add((kind, path), () =>
+        prefetched.Add((kind, path), Task.Run(() =>
         {
             var asset = loader.Load(file);
             if (asset is not null && warm is not null)
@@ -111,12 +125,17 @@ internal sealed class ResourceStore(EngineCore core)
             }
 
             return asset;
-        });
+        }));
     }
 
     /// <summary>Work done ahead is only a head start: when it fails, the main thread does it when it needs it.</summary>
-    private static void Warm(Action<object> warm, object asset)
+    private static void Warm(Action<object> warm, object? asset)
     {
+        if (asset is null)
+        {
+            return;
+        }
+
         try
         {
             warm(asset);
@@ -130,6 +149,7 @@ internal sealed class ResourceStore(EngineCore core)
     public int UnloadUnused()
     {
         var used = AssetReachability.FindUsed(core);
+        used.UnionWith(prefetched.Ready());
         var released = 0;
         foreach (var (key, asset) in cache.ToArray())
         {

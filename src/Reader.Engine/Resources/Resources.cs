@@ -15,11 +15,12 @@ public static class Resources
     public static object? Load(string path, Type type) => EngineCore.Require().Resources.Load(path, type);
 
     /// <summary>
-    /// Starts loading an asset that will soon be asked for on a worker thread (pictures of the
-    /// coming pages), so that the <see cref="Load{T}"/> that needs it waits less or not at all.
-    /// Kinds whose loader is not an <see cref="IThreadSafeAssetLoader"/> are left alone, and so
-    /// are missing files: the later load reports them. <paramref name="warm"/> runs on the worker
-    /// with the new asset, for more work that can be done ahead.
+    /// Readies an asset that will soon be asked for (pictures of the coming pages), so that the
+    /// <see cref="Load{T}"/> that needs it waits less or not at all: a cached asset is kept from
+    /// the unused-asset scans until then, and one not yet loaded is loaded on a worker thread when
+    /// its loader is an <see cref="IThreadSafeAssetLoader"/>. Missing files are left to the later
+    /// load to report. <paramref name="warm"/> runs on a worker with the asset, for more work that
+    /// can be done ahead. Only the newest few predictions are kept.
     /// </summary>
     public static void Prefetch<T>(string path, Action<T>? warm = null)
         where T : class =>

@@ -154,6 +154,20 @@ public sealed class TemplateTests : IDisposable
         Assert.NotSame(first, Resources.Load<Template>("Prefabs/prfWindow"));
     }
 
+    [Fact]
+    public void A_template_stays_while_a_copy_of_it_lives()
+    {
+        var template = Resources.Load<Template>("Prefabs/prfWindow")!;
+        var copy = template.Instantiate();
+        Resources.UnloadUnusedAssets();
+        Assert.Same(template, Resources.Load<Template>("Prefabs/prfWindow"));
+
+        EngineObject.Destroy(copy);
+        host.Step();
+        Resources.UnloadUnusedAssets();
+        Assert.Null(template.Prototype);
+    }
+
     public sealed class TemplateUser : Behaviour
     {
         public Template? Item;
