@@ -1,18 +1,21 @@
 using ModelBook;
 using Reader.Engine;
+using Reader.Engine.Audio;
 using Reader.Engine.Imaging;
 
 /// <summary>
-/// Decodes the pictures of the next pages on worker threads while the reader is still reading the
-/// current one, so that a tap shows the next page without waiting on a picture decoder. Sits beside
-/// the story player, whose position says which frames come next.
+/// Decodes the pictures and opens the sounds of the next pages on worker threads while the reader
+/// is still on the current one, so that a tap shows the next page without waiting on a decoder.
+/// Sits beside the story player, whose position says which frames come next.
 /// </summary>
-public class PagePicturePrefetch : Behaviour
+public class NextPagesPrefetch : Behaviour
 {
     public const int FRAMES_AHEAD = 2;
     private const string BLUR_MARKER = "_blur";
 
+    private readonly List<string> templatesToLoad = [];
     private PlayerController? player;
+    private int templatesDueFrame;
 
     protected override void Awake() => player = GetComponent<PlayerController>();
 
@@ -27,20 +30,75 @@ public class PagePicturePrefetch : Behaviour
             return;
         }
 
-        var scene = player.SceneActualIndexInSituation;
-        var index = player.FrameActualIndexInScene;
-        for (var ahead = 0; ahead < FRAMES_AHEAD; ahead++)
+        // The farthest first: the newest predictions are the last to be dropped.
+        var coming = NextFrames(player, situation);
+        coming.Reverse();
+        templatesToLoad.Clear();
+        templatesDueFrame = Time.FrameCount + 1;
+        foreach (var next in coming)
         {
-            if (player.GetNextFrameInSituation(situation, scene, index + 1, out scene, out index) is not { } next)
-            {
-                return;
-            }
-
-            PrefetchPictures(next);
+            templatesToLoad.Add(Converters.ModelBookPrefabToResource(next.Prefab ?? string.Empty));
+            Prefetch(next);
         }
     }
 
-    public static void PrefetchPictures(Frame frame)
+    /// <summary>
+    /// Templates cannot be read off the main thread; the next pages' templates are read in the
+    /// frames after the page turn, one a frame, and kept until their pages are built.
+    /// </summary>
+    protected override void Update()
+    {
+        if (templatesToLoad.Count == 0 || Time.FrameCount < templatesDueFrame)
+        {
+            return;
+        }
+
+        var path = templatesToLoad[^1];
+        templatesToLoad.RemoveAt(templatesToLoad.Count - 1);
+        if (path.Length > 0 && Resources.Load<Template>(path) is not null)
+        {
+            Resources.Prefetch<Template>(path);
+        }
+    }
+
+    private static List<Frame> NextFrames(PlayerController player, Situation situation)
+    {
+        var frames = new List<Frame>();
+        var scene = player.SceneActualIndexInSituation;
+        var index = player.FrameActualIndexInScene + 1;
+        while (frames.Count < FRAMES_AHEAD)
+        {
+            if (player.GetNextFrameInSituation(situation, scene, index, out scene, out index) is { } next)
+            {
+                frames.Add(next);
+                index++;
+                continue;
+            }
+
+            // Past the situation's end: the situation taken without asking, or the first page of each one offered.
+            var offered = situation.NextScenario?.Situations?.Where(s => s is not null).ToList() ?? [];
+            if (offered.FirstOrDefault(s => s.AutoSelect) is not { } automatic)
+            {
+                foreach (var choice in offered.Where(s => s.Visible_NoVisible && s.Enable_Disable))
+                {
+                    if (player.GetNextFrameInSituation(choice, 0, 0, out _, out _) is { } first)
+                    {
+                        frames.Add(first);
+                    }
+                }
+
+                return frames;
+            }
+
+            situation = automatic;
+            scene = 0;
+            index = 0;
+        }
+
+        return frames;
+    }
+
+    public static void Prefetch(Frame frame)
     {
         foreach (var parameter in frame.PrefabParameters ?? [])
         {
@@ -57,6 +115,14 @@ public class PagePicturePrefetch : Behaviour
             }
 
             Resources.Prefetch<Sprite>(path);
+        }
+
+        foreach (var track in frame.SoundTracks ?? [])
+        {
+            if (!string.IsNullOrEmpty(track?.Path))
+            {
+                Resources.Prefetch<AudioClip>(Converters.FileToResourceConverter(track.Path));
+            }
         }
     }
 }
