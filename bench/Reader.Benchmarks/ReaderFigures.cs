@@ -1,0 +1,150 @@
+using System.Globalization;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Reader.Benchmarks.Reading;
+using Reader.Benchmarks.Window;
+
+namespace Reader.Benchmarks;
+
+/// <summary>
+/// Every figure the reader is held to, in one run, written as a table (bench/results.md).
+/// Needs the desktop built in Release and Xvfb and xdotool for the window figures.
+/// Run: dotnet build src/Reader.Desktop -c Release &amp;&amp; dotnet run -c Release --project bench/Reader.Benchmarks -- figures
+/// </summary>
+internal static class ReaderFigures
+{
+    public static int Run(string[] args)
+    {
+        var repository = FindRepository();
+        var output = Option(args, "--out") ?? Path.Combine(repository, "bench", "results.md");
+        var only = Option(args, "--only");
+        bool Wants(string part) => only is null || only.Split(',').Contains(part);
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var table = new ResultsTable();
+
+        if (Wants("window"))
+        {
+            var executable = Path.Combine(repository, "src", "Reader.Desktop", "bin", "Release", "net10.0", "Reader.Desktop");
+            if (!File.Exists(executable))
+            {
+                Console.Error.WriteLine($"{executable} is missing: build it first (dotnet build src/Reader.Desktop -c Release).");
+                return 1;
+            }
+
+            var startup = WindowFigures.MeasureStartup(executable, runs: 7);
+            table.Add("Start to the logo's first drawn frame (median of 7)", Ms(Median(startup.FirstFrame)), "300 ms", Median(startup.FirstFrame) <= 300);
+            table.Add("Start to the main menu taking input (median of 7)", Ms(Median(startup.MainMenu)), "1 s", Median(startup.MainMenu) <= 1000);
+            var cpu = WindowFigures.MeasureCpu(executable, content, TimeSpan.FromSeconds(10));
+            table.Add("One core used while the main menu stands still", Percent(cpu.Menu), "-", null);
+            table.Add("One core used while a subtitle types", Percent(cpu.Typing), "-", null);
+            table.Add("One core used while a page stands still", Percent(cpu.StillPage), "10 %", cpu.StillPage < 0.10);
+        }
+
+        string? bigContent = null;
+        string Big() => bigContent ??= RepeatedBook.MakeContent(content);
+        if (Wants("tap"))
+        {
+            AddTaps(table, "sample story, every page", TapToPage.Measure(content));
+            AddTaps(table, "20,000-frame book, every 100th situation", TapToPage.Measure(Big(), situationStride: 100));
+        }
+
+        if (Wants("memory"))
+        {
+            AddMemory(table, "sample story", AutoAdvanceMemory.Measure(content, 100, 1_000, 10_000));
+            AddMemory(table, "20,000-frame book", AutoAdvanceMemory.Measure(Big(), 100, 1_000, 10_000));
+        }
+
+        if (Wants("bench"))
+        {
+            var config = ManualConfig.CreateMinimumViable()
+                .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
+                .AddDiagnoser(MemoryDiagnoser.Default);
+            var steps = BenchmarkRunner.Run<StepSnapshotBenchmarks>(config);
+            table.Add("One step's two snapshots (median)", Us(MedianOf(steps, "TwoSnapshots")), "-", null);
+            table.Add("One step's autosave write (median)", Us(MedianOf(steps, "AutosaveWrite")), "-", null);
+            var both = MedianOf(steps, "SnapshotsAndAutosave");
+            table.Add("One step's snapshots and autosave write (median)", Us(both), "1 ms", both <= 1_000_000);
+            var load = BenchmarkRunner.Run<StoryLoadBenchmarks>(config);
+            foreach (var story in new[] { "sample", "20000 frames" })
+            {
+                var bf = MedianOf(load, "BinaryFormatter", story);
+                var nrbf = MedianOf(load, "NrbfDecoder", story);
+                var ours = MedianOf(load, "Ours", story);
+                table.Add($"Story load, {story}: ours / NrbfDecoder / BinaryFormatter", $"{Auto(ours)} / {Auto(nrbf)} / {Auto(bf)}", "faster than BinaryFormatter", ours < bf);
+            }
+        }
+
+        var text = table.ToMarkdown();
+        Console.WriteLine(text);
+        if (only is null)
+        {
+            File.WriteAllText(output, text);
+            Console.WriteLine($"Written to {output}");
+        }
+
+        return 0;
+    }
+
+    private static void AddTaps(ResultsTable table, string what, TapToPage.Result result)
+    {
+        var times = result.Milliseconds.Order().ToList();
+        var p99 = Percentile(times, 0.99);
+        table.Add($"Tap to the next page drawn, {what}: median ({result.Pages} pages)", Ms(Percentile(times, 0.5)), "-", null);
+        table.Add($"Tap to the next page drawn, {what}: 99th percentile", Ms(p99), "33 ms", p99 <= 33);
+        // The tap's own frame hears it; the story player turns the page one frame later, as it always does.
+        var late = result.Frames.Max() - 1;
+        table.Add($"Tap to the next page drawn, {what}: frames after the tap's own frame", $"{late} at most", "1 (the next frame)", late <= 1);
+    }
+
+    private static void AddMemory(ResultsTable table, string what, List<AutoAdvanceMemory.Sample> samples)
+    {
+        foreach (var s in samples)
+        {
+            table.Add($"Auto-advance, {what}, after {s.Steps:N0} steps: managed / working set, assets (pictures)",
+                $"{s.ManagedMiB:F0} MiB / {s.WorkingSetMiB:F0} MiB, {s.CachedAssets} ({s.Pictures})", "-", null);
+        }
+
+        var at1000 = samples.First(s => s.Steps == 1_000);
+        var at10000 = samples.First(s => s.Steps == 10_000);
+        var growth = (at10000.WorkingSetMiB / at1000.WorkingSetMiB) - 1;
+        var managedGrowth = (at10000.ManagedMiB / at1000.ManagedMiB) - 1;
+        table.Add($"Auto-advance, {what}: growth from 1,000 to 10,000 steps (working set / managed)", $"{growth * 100:+0.0;-0.0} % / {managedGrowth * 100:+0.0;-0.0} %", "10 %", growth <= 0.10 && managedGrowth <= 0.10);
+    }
+
+    private static double MedianOf(Summary summary, string method, string? story = null) =>
+        summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method
+            && (story is null || (string)r.BenchmarkCase.Parameters["Story"] == story)).ResultStatistics!.Median;
+
+    private static double Median(List<double> values) => Percentile([.. values.Order()], 0.5);
+
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
+
+    private static string Ms(double ms) => string.Create(CultureInfo.InvariantCulture, $"{ms:F1} ms");
+
+    private static string Us(double ns) => string.Create(CultureInfo.InvariantCulture, $"{ns / 1000:F1} µs");
+
+    private static string Auto(double ns) => ns >= 1e6 ? Ms(ns / 1e6) : Us(ns);
+
+    private static string Percent(double share) => string.Create(CultureInfo.InvariantCulture, $"{share * 100:F1} %");
+
+    private static string? Option(string[] args, string name) =>
+        Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Reader.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return Environment.CurrentDirectory;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using ModelBook;
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Benchmarks.Reading;
+
+/// <summary>
+/// The whole reader in a headless host, booted as the desktop boots it, with what a measurement
+/// needs to know: frames started, the chooser opening, the end of the book, and the page's tap area.
+/// </summary>
+internal sealed class ReadingSession : IDisposable
+{
+    private const int MenuBudget = 900;
+    private readonly Action onMenu;
+    private readonly Action<Frame> onFrame;
+    private readonly Action<Scenario> onChooser;
+    private readonly Action onEnd;
+
+    public ReadingSession(string contentRoot, string language = "ru")
+    {
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            ContentRoot = contentRoot,
+            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
+        });
+        onMenu = () => MenuOpened = true;
+        onFrame = f =>
+        {
+            FramesStarted++;
+            LastFrame = f;
+        };
+        onChooser = s => Chooser = s;
+        onEnd = () => Ended = true;
+        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
+        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, onFrame);
+        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
+        Messenger.AddListener(Game_Events.PLAYER_END, onEnd);
+        ReaderBoot.Start(language);
+        if (!Host.StepUntil(() => MenuOpened, MenuBudget))
+        {
+            throw new InvalidOperationException("the main menu never opened");
+        }
+
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public bool MenuOpened { get; set; }
+
+    public int FramesStarted { get; private set; }
+
+    public Frame? LastFrame { get; private set; }
+
+    public Scenario? Chooser { get; set; }
+
+    public bool Ended { get; set; }
+
+    public PlayerController Player => EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no story player");
+
+    public static Book Book => BookManager.GetBook() ?? throw new InvalidOperationException("the story did not load");
+
+    /// <summary>Puts the reader at a position as the load screen does, and waits for its page.</summary>
+    public void JumpTo(int scenario, int situation, int scene = 0, int frame = 0)
+    {
+        var started = FramesStarted;
+        Messenger<List<string>?>.Broadcast(Game_Events.REQUEST_CLOSE_All, null, MessengerMode.DONT_REQUIRE_LISTENER);
+        Chooser = null;
+        Ended = false;
+        Messenger<Content>.Broadcast(Game_Events.USER_REQUEST_START_PLAY_FRAME_FROM_HISTORY, new Content
+        {
+            indexScenarioInStackScenarios = scenario,
+            indexSituationInScenario = situation,
+            indexSceneInSituation = scene,
+            indexFrameInScene = frame,
+            dumpSongs = new DumpAudioManager(),
+            dateTime = DateTime.Now,
+        });
+        if (!Host.StepUntil(() => FramesStarted > started, 10))
+        {
+            throw new InvalidOperationException($"no page after jumping to {scenario}/{situation}/{scene}/{frame}");
+        }
+    }
+
+    /// <summary>Steps until a press at the tap point reaches the page's tap area (a curtain may lie over it).</summary>
+    public Vector2? WaitForTapArea(int maxFrames = 90)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (FindTapPoint() is { } point)
+            {
+                return point;
+            }
+
+            Host.Step();
+        }
+
+        return null;
+    }
+
+    private Vector2? FindTapPoint()
+    {
+        var area = EngineObject.FindObjectOfType<SceneController>()?.ControlTopUser?.Transform.Find("TapArea")?.GameObject;
+        if (area is null || !area.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var rect = area.Transform.WorldRect;
+        foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.5f, 0.75f), (0.25f, 0.6f), (0.75f, 0.6f), (0.5f, 0.9f) })
+        {
+            var point = new Vector2(rect.X + (rect.Width * fx), rect.Y + (rect.Height * fy));
+            var hit = Host.UiProbe?.HitTest(Host.Core, point);
+            if (hit is not null && hit.Transform.IsChildOf(area.Transform))
+            {
+                return point;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Untimed taps until the typing is done and the last text page shows.</summary>
+    public void FinishPage(Vector2 tapPoint)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            var typing = EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true };
+            var morePages = EngineObject.FindObjectOfType<SwitchPages>() is { IsNextPage: true };
+            if (!typing && !morePages)
+            {
+                return;
+            }
+
+            Host.Click(tapPoint);
+            Host.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
+        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, onFrame);
+        Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
+        Messenger.RemoveListener(Game_Events.PLAYER_END, onEnd);
+        Host.Dispose();
+    }
+}

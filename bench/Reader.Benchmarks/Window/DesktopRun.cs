@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Reader.Benchmarks.Window;
+
+/// <summary>The real executable in a virtual display, with its start-up lines and its CPU time.</summary>
+internal sealed class DesktopRun : IDisposable
+{
+    private readonly Process process;
+    private readonly string dataDir;
+    private readonly Dictionary<string, double> marks = [];
+    private readonly object gate = new();
+
+    public DesktopRun(VirtualDisplay display, string executable, int width, int height)
+    {
+        dataDir = Directory.CreateTempSubdirectory("reader-bench-data-").FullName;
+        var info = new ProcessStartInfo(executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(executable)!,
+        };
+        foreach (var arg in new[] { "--measure-startup", "--windowed", $"{width}x{height}", "--data-dir", dataDir, "--language", "ru", "--mute" })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["DISPLAY"] = display.Name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        process = Process.Start(info)!;
+        process.OutputDataReceived += (_, e) => Mark(e.Data);
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    /// <summary>Milliseconds after the process started for a line such as "main-menu-ms: 812"; null on time-out.</summary>
+    public double? WaitFor(string mark, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !process.HasExited)
+        {
+            lock (gate)
+            {
+                if (marks.TryGetValue(mark, out var ms))
+                {
+                    return ms;
+                }
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return null;
+    }
+
+    /// <summary>The share of one core the process used over the period (user and system time).</summary>
+    public double CoreShare(TimeSpan period)
+    {
+        var ticksPerSecond = 100.0;
+        var before = CpuTicks();
+        var watch = Stopwatch.StartNew();
+        Thread.Sleep(period);
+        var after = CpuTicks();
+        return (after - before) / ticksPerSecond / watch.Elapsed.TotalSeconds;
+    }
+
+    private long CpuTicks()
+    {
+        // Fields 14 and 15 of /proc/PID/stat, counted after the command name, which may hold spaces.
+        var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private void Mark(string? line)
+    {
+        var at = line?.IndexOf("-ms: ", StringComparison.Ordinal) ?? -1;
+        if (line is null || at < 0)
+        {
+            return;
+        }
+
+        if (double.TryParse(line[(at + 5)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+        {
+            lock (gate)
+            {
+                marks[line[..(at + 3)]] = ms;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
