@@ -20,6 +20,8 @@ internal static class AutoAdvanceMemory
         var auto = EngineObject.FindObjectOfType<AutoSteps>() ?? throw new InvalidOperationException("no auto-advance");
         StartBook(session, auto);
         var frames = 0;
+        var reported = 0;
+        var watch = Stopwatch.StartNew();
         foreach (var checkpoint in checkpoints.Order())
         {
             while (session.FramesStarted < checkpoint)
@@ -30,6 +32,13 @@ internal static class AutoAdvanceMemory
                 }
 
                 session.Host.Step();
+                if (session.FramesStarted % 1000 == 0 && session.FramesStarted != reported)
+                {
+                    reported = session.FramesStarted;
+                    using var self = Process.GetCurrentProcess();
+                    Console.Error.WriteLine($"// {reported:N0} steps, {watch.Elapsed.TotalSeconds:F0} s, working set {self.WorkingSet64 / 1048576} MiB, {Resources.CachedCount} assets");
+                }
+
                 if (session.Chooser is { } scenario)
                 {
                     session.Chooser = null;
