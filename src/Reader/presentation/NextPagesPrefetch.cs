@@ -11,6 +11,7 @@ using Reader.Engine.Imaging;
 public class NextPagesPrefetch : Behaviour
 {
     public const int FRAMES_AHEAD = 2;
+    public const int MAX_SITUATIONS_AHEAD = 4;
     private const string BLUR_MARKER = "_blur";
 
     private readonly List<string> templatesToLoad = [];
@@ -66,7 +67,8 @@ public class NextPagesPrefetch : Behaviour
         var frames = new List<Frame>();
         var scene = player.SceneActualIndexInSituation;
         var index = player.FrameActualIndexInScene + 1;
-        while (frames.Count < FRAMES_AHEAD)
+        // A story may lead from situation to situation without a frame, even in a circle.
+        for (var hops = 0; frames.Count < FRAMES_AHEAD && hops <= MAX_SITUATIONS_AHEAD;)
         {
             if (player.GetNextFrameInSituation(situation, scene, index, out scene, out index) is { } next)
             {
@@ -93,6 +95,7 @@ public class NextPagesPrefetch : Behaviour
             situation = automatic;
             scene = 0;
             index = 0;
+            hops++;
         }
 
         return frames;
