@@ -3,7 +3,8 @@ using Reader.Engine.Logging;
 
 /// <summary>
 /// Shows the logo while the main scene loads in the background; the main scene takes over only
-/// once the logo has finished, whichever of the two ends first.
+/// once the logo has finished, whichever of the two ends first. A click or a key cuts the logo short
+/// for a reader who has seen it before.
 /// </summary>
 public class LogoLoader : Behaviour
 {
@@ -26,6 +27,18 @@ public class LogoLoader : Behaviour
 
         completed.onLogoCompleted += AllowActivation;
     }
+
+    protected override void Update()
+    {
+        if (mainSceneLoadingOperation is { AllowSceneActivation: false } && SkipRequested())
+        {
+            AllowActivation();
+        }
+    }
+
+    // The window's own keys (fullscreen) are not a wish to skip.
+    private static bool SkipRequested() =>
+        Input.PointerPressed || Input.State.KeysPressed.Any(key => key != Key.F11);
 
     private void AllowActivation()
     {

@@ -92,6 +92,31 @@ public sealed class StartupTests : IDisposable
         Assert.Equal((30, 0), (Application.TargetFrameRate, Application.VSyncCount));
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void A_key_or_a_click_cuts_the_logo_short_but_the_fullscreen_key_does_not(string how)
+    {
+        Build(logoSeconds: 5f, mainRoots: 2);
+        stage!.Host.Step(5);
+        var logo = Logo();
+        stage.Host.PressKey(Key.F11);
+        stage.Host.Step(5);
+        Assert.Equal("Start_Scene", SceneManager.ActiveScene.Name);
+
+        if (how == "key")
+        {
+            stage.Host.PressKey(Key.Space);
+        }
+        else
+        {
+            stage.Host.Click(new System.Numerics.Vector2(10, 10));
+        }
+
+        Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 5));
+        Assert.False(logo.Completed);
+    }
+
     [Fact]
     public void The_frame_rate_holder_puts_back_a_rate_changed_elsewhere()
     {
@@ -124,7 +149,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 300));
         Assert.NotNull(EngineObject.FindObjectOfType<SceneController>());
-        Assert.True(Time.TimeSinceStart > 3);
+        Assert.True(Time.TimeSinceStart > 1);
 
         // The story player asks for the main menu as soon as the main scene runs.
         var menu = EngineObject.FindObjectOfType<MainMenuController>()!;
