@@ -9,12 +9,13 @@ using Reader.Engine.Logging;
 public class LogoLoader : Behaviour
 {
     private SceneLoadOperation? mainSceneLoadingOperation;
+    private bool activationAllowed;
+    private int startFrame;
 
     protected override void Start()
     {
         var logo = UtilityPrefab.InitPrefab(Constants.PREFAB_LOGO, Transform);
-        mainSceneLoadingOperation = SceneManager.LoadSceneAsync(Constants.MAIN_SCENE);
-        mainSceneLoadingOperation.AllowSceneActivation = false;
+        startFrame = Time.FrameCount;
 
         var completed = logo?.GetComponentInChildren<Logo_Completed>(includeInactive: true);
         if (completed is null)
@@ -30,18 +31,32 @@ public class LogoLoader : Behaviour
 
     protected override void Update()
     {
-        if (mainSceneLoadingOperation is { AllowSceneActivation: false } && SkipRequested())
+        if (mainSceneLoadingOperation is null)
+        {
+            // Reading the main scene's template takes a good part of a second; begun in the logo's
+            // own frame, it would hold the window blank until it is done.
+            if (Time.FrameCount == startFrame)
+            {
+                return;
+            }
+
+            mainSceneLoadingOperation = SceneManager.LoadSceneAsync(Constants.MAIN_SCENE);
+            mainSceneLoadingOperation.AllowSceneActivation = activationAllowed;
+        }
+
+        if (!activationAllowed && SkipRequested())
         {
             AllowActivation();
         }
     }
 
-    // The window's own keys (fullscreen) are not a wish to skip.
+    // The window's own key (fullscreen) is not a wish to skip.
     private static bool SkipRequested() =>
         Input.PointerPressed || Input.State.KeysPressed.Any(key => key != Key.F11);
 
     private void AllowActivation()
     {
+        activationAllowed = true;
         if (mainSceneLoadingOperation is not null)
         {
             mainSceneLoadingOperation.AllowSceneActivation = true;

@@ -118,6 +118,23 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_main_scene_is_read_only_after_the_logo_s_first_frame()
+    {
+        // Without a main scene template, the moment it is read shows in the log.
+        stage = Stage.OwnContent()
+            .Add("Scenes/Start_Scene.json", """{ "children": [ { "name": "Start", "components": [ { "type": "LogoLoader" } ] } ] }""")
+            .Add("prfLogo.json", """{ "components": [ { "type": "Logo_Completed" } ] }""");
+        SceneManager.LoadScene("Start_Scene");
+
+        stage.Host.Step();
+        Assert.NotNull(Logo());
+        Assert.DoesNotContain(stage.Host.Errors, e => e.Contains("Main_Scene", StringComparison.Ordinal));
+
+        stage.Host.Step();
+        Assert.Contains(stage.Host.Errors, e => e.Contains("Main_Scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_frame_rate_holder_puts_back_a_rate_changed_elsewhere()
     {
         Build(logoSeconds: 5f, mainRoots: 1);
