@@ -42,8 +42,12 @@ internal sealed class ReadingSession : IDisposable
             throw new InvalidOperationException("the main menu never opened");
         }
 
-        Host.Step(2);
+        // A reader takes a moment to find a button on the menu; the reader prepares its first page turn meanwhile.
+        Host.StepSeconds(MenuPause.TotalSeconds);
     }
+
+    /// <summary>The least time a reader looks at the main menu before choosing where to read.</summary>
+    public static readonly TimeSpan MenuPause = TimeSpan.FromSeconds(1);
 
     public HeadlessHost Host { get; }
 

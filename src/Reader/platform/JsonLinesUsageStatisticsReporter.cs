@@ -11,7 +11,7 @@ public sealed class JsonLinesUsageStatisticsReporter(string filePath) : IUsageSt
 
     public void Report(string eventName, IReadOnlyDictionary<string, string> parameters)
     {
-        var line = JsonSerializer.Serialize(new UsageEventLine(DateTimeOffset.UtcNow, eventName, parameters));
+        var line = Line(eventName, parameters);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -23,6 +23,15 @@ public sealed class JsonLinesUsageStatisticsReporter(string filePath) : IUsageSt
             Log.Warning("Не удалось записать событие статистики: " + e.Message);
         }
     }
+
+    /// <summary>
+    /// Formats one line in memory and drops it: the serializer's first use takes far longer than
+    /// any later one, and the first event would otherwise pay for it in the middle of a page turn.
+    /// </summary>
+    public static void WarmUp() => _ = Line(nameof(WarmUp), new Dictionary<string, string>());
+
+    private static string Line(string eventName, IReadOnlyDictionary<string, string> parameters) =>
+        JsonSerializer.Serialize(new UsageEventLine(DateTimeOffset.UtcNow, eventName, parameters));
 
     private sealed record UsageEventLine(DateTimeOffset time, string @event, IReadOnlyDictionary<string, string> parameters);
 }
