@@ -4,6 +4,7 @@ using Reader.Desktop.Audio;
 using Reader.Desktop.Graphics;
 using Reader.Desktop.Input;
 using Reader.Desktop.Platform;
+using Reader.Desktop.Startup;
 using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
@@ -53,9 +54,10 @@ internal static class DesktopApp
         }
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var window = RaylibWindow.Open(placement, ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
+        var window = new RaylibWindow(placement);
         var graphics = new RaylibGraphicsDevice();
-        var input = new RaylibInput();
+        var firstFrame = new HeldFirstFrame(graphics);
+        var input = new RaylibInput(window);
         window.Changed += graphics.Invalidate;
         input.KeyPressed += (key, alt) =>
         {
@@ -66,30 +68,49 @@ internal static class DesktopApp
         };
 
         var clock = new SystemClock();
-        var audio = RaylibAudioBackend.Open(() => clock.Seconds);
-        var services = new HostServices
-        {
-            Clock = clock,
-            Graphics = graphics,
-            Input = input,
-            Window = window,
-            Os = new SystemOsServices(),
-            Audio = audio,
-        };
-        var settings = new EngineSettings
-        {
-            ContentRoot = contentRoot,
-            DataPath = dataPath,
-            ApplicationName = ReaderInfo.AppName,
-        };
 
-        var core = EngineCore.Start(services, settings);
-        ReaderBoot.Start(options.Language, options.Mute);
+        // Opening the window takes most of the start-up (the GL context above all), and the
+        // engine, the sound device and the logo's first frame do not need it: they are made on a
+        // second thread meanwhile, and the first frame is shown as soon as the window is there.
+        // The engine is only ever used by one thread at a time: this one waits for that one.
+        var audio = new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds)));
+        var boot = Task.Run(() =>
+        {
+            var services = new HostServices
+            {
+                Clock = clock,
+                Graphics = firstFrame,
+                Input = input,
+                Window = window,
+                Os = new SystemOsServices(),
+                Audio = audio,
+            };
+            var settings = new EngineSettings
+            {
+                ContentRoot = contentRoot,
+                DataPath = dataPath,
+                ApplicationName = ReaderInfo.AppName,
+            };
+            var core = EngineCore.Start(services, settings);
+            ReaderBoot.Start(options.Language, options.Mute);
+            core.RunFrame();
+            return core;
+        });
+        window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
+        var core = boot.GetAwaiter().GetResult();
         window.SetTitle(ReaderBoot.Title);
+        firstFrame.Release(window.Width, window.Height);
+
         // The command line wins; otherwise the scene's frame-rate component decides.
         var pacer = new FramePacer(() => options.Fps ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFps));
         var exitRequested = false;
         var startupReport = options.MeasureStartup ? new StartupReport() : null;
+        if (graphics.PresentedThisFrame)
+        {
+            startupReport?.AfterPresentedFrame();
+        }
+
+        pacer.WaitForNextFrame();
         while (!core.QuitRequested)
         {
             window.Poll();

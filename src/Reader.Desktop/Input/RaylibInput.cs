@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using Reader.Engine;
+using Reader.Desktop.Window;
 using Reader.Engine.Hosting;
 
 namespace Reader.Desktop.Input;
@@ -9,7 +10,7 @@ namespace Reader.Desktop.Input;
 /// Mouse as touch, keys and typed text. Presses are read from raylib's queues rather than its
 /// per-frame flags, which drop quick presses; held state is tracked here.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput(RaylibWindow window) : IInputSource
 {
     // Held keys auto-repeat for editing (Backspace), but the key queue only reports the first press.
     private static readonly KeyboardKey[] Repeatable = [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete];
@@ -21,6 +22,12 @@ internal sealed class RaylibInput : IInputSource
 
     public InputSnapshot Poll()
     {
+        if (!window.IsOpen)
+        {
+            // The first frame is built while the window opens; there is nothing to read yet.
+            return InputSnapshot.Empty;
+        }
+
         var keys = new List<Key>();
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

@@ -11,25 +11,35 @@ namespace Reader.Desktop.Window;
 internal sealed class RaylibWindow : IWindow
 {
     private WindowPlacement windowed;
+    private volatile bool open;
 
+    /// <summary>
+    /// A window yet to be opened: until <see cref="Open"/> it reports the size and mode it will
+    /// open with, so the engine can lay out and build its first frame while the window opens.
+    /// </summary>
     public RaylibWindow(WindowPlacement placement)
     {
-        windowed = placement with { Fullscreen = false };
+        windowed = placement;
     }
 
-    public int Width => Raylib.GetScreenWidth();
+    /// <summary>Whether the native window exists; before that, nothing may call into raylib's window.</summary>
+    public bool IsOpen => open;
 
-    public int Height => Raylib.GetScreenHeight();
+    public int Width => open ? Raylib.GetScreenWidth() : windowed.Width;
 
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public int Height => open ? Raylib.GetScreenHeight() : windowed.Height;
+
+    public bool IsFullscreen => open ? Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) : windowed.Fullscreen;
 
     public bool CloseRequested { get; private set; }
 
     /// <summary>Raised after the window changed size or mode, so the next frame is drawn anew.</summary>
     public event Action? Changed;
 
-    public static RaylibWindow Open(WindowPlacement placement, string title, string? iconPath)
+    public void Open(string title, string? iconPath)
     {
+        var placement = windowed;
+        windowed = placement with { Fullscreen = false };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(placement.Width, placement.Height, title);
@@ -49,19 +59,24 @@ internal sealed class RaylibWindow : IWindow
             Raylib.UnloadImage(icon);
         }
 
-        var window = new RaylibWindow(placement);
+        open = true;
         if (placement.Fullscreen)
         {
-            window.SetFullscreen(true);
+            SetFullscreen(true);
         }
-
-        return window;
     }
 
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);
 
     public void SetFullscreen(bool fullscreen)
     {
+        if (!open)
+        {
+            // Asked for before the window exists: it opens in that mode.
+            windowed = windowed with { Fullscreen = fullscreen };
+            return;
+        }
+
         if (fullscreen == IsFullscreen)
         {
             return;
