@@ -80,12 +80,13 @@ internal sealed class ResourceStore(EngineCore core)
     /// Keeps a cached asset from the next unused-asset scan, or starts loading one on a worker
     /// thread when its loader allows that; the path is checked here, as a load would check it.
     /// </summary>
-    public void Prefetch(string path, Type kind, Action<object>? warm)
+    /// <returns>The load on its way (or done), or null when nothing was predicted: a refused path, no such file, no loader for workers.</returns>
+    public Task? Prefetch(string path, Type kind, Action<object>? warm)
     {
         ArgumentNullException.ThrowIfNull(kind);
         if (ResourcePath.Refusal(path) is not null)
         {
-            return;
+            return null;
         }
 
         if (prefetched.Refresh((kind, path), out var pending))
@@ -96,7 +97,7 @@ internal sealed class ResourceStore(EngineCore core)
                 pending.ContinueWith(t => Warm(warm, t.Result!), TaskContinuationOptions.OnlyOnRanToCompletion);
             }
 
-            return;
+            return pending;
         }
 
         // Already loaded (of any kind): kept from the unused-asset scan until it is asked for.
@@ -108,15 +109,15 @@ internal sealed class ResourceStore(EngineCore core)
                 Task.Run(() => Warm(warm, cached));
             }
 
-            return;
+            return Task.CompletedTask;
         }
 
         if (AssetLoaders.For(kind) is not IThreadSafeAssetLoader loader || FindFile(path, loader, quiet: true) is not { } file)
         {
-            return;
+            return null;
         }
 
-        prefetched.Add((kind, path), Task.Run(() =>
+        var load = Task.Run(() =>
         {
             var asset = loader.Load(file);
             if (asset is not null && warm is not null)
@@ -125,7 +126,41 @@ internal sealed class ResourceStore(EngineCore core)
             }
 
             return asset;
-        }));
+        });
+        prefetched.Add((kind, path), load);
+        return load;
+    }
+
+    /// <summary>
+    /// Starts decoding, on worker threads, the pictures that a template and the templates it
+    /// names will show, so that building it later does not wait on a decoder. The task ends when
+    /// they are all loaded (or failed: the build then reports it); only as many as the prediction
+    /// queue keeps are started.
+    /// </summary>
+    public Task PrefetchPicturesOf(string templatePath)
+    {
+        if (ResourcePath.Refusal(templatePath) is not null || AssetLoaders.For(typeof(Template)) is not { } templates)
+        {
+            return Task.CompletedTask;
+        }
+
+        var paths = TemplateAssetScan.AssetPaths(templatePath, path => ResourcePath.Refusal(path) is null ? FindFile(path, templates, quiet: true) : null);
+        var loads = new List<Task>();
+        foreach (var path in paths)
+        {
+            if (loads.Count == PrefetchQueue.Capacity)
+            {
+                break;
+            }
+
+            if (Prefetch(path, typeof(Imaging.Sprite), null) is { } load)
+            {
+                loads.Add(load);
+            }
+        }
+
+        // Failures are the build's to report; waiting here is only for the time it saves.
+        return loads.Count == 0 ? Task.CompletedTask : Task.WhenAll(loads).ContinueWith(_ => { }, TaskScheduler.Default);
     }
 
     /// <summary>Work done ahead is only a head start: when it fails, the main thread does it when it needs it.</summary>

@@ -26,6 +26,13 @@ public static class Resources
         where T : class =>
         EngineCore.Require().Resources.Prefetch(path, typeof(T), warm is null ? null : asset => warm((T)asset));
 
+    /// <summary>
+    /// Starts decoding, on worker threads, the pictures a template and the templates it names
+    /// will show (a scene, a screen), so building it later does not wait on a decoder. The task
+    /// ends when they have all loaded; nothing is built or reported here.
+    /// </summary>
+    public static Task PrefetchPicturesOf(string templatePath) => EngineCore.Require().Resources.PrefetchPicturesOf(templatePath);
+
     /// <summary>Releases the cached assets that no live object, template or static field refers to.</summary>
     public static int UnloadUnusedAssets() => EngineCore.Require().Resources.UnloadUnused();
 

@@ -11,6 +11,11 @@ namespace Reader.Engine;
 internal sealed class SceneLoader(EngineCore core)
 {
     public const string Folder = "Scenes/";
+
+    // How long a background load lets the scene's pictures decode on workers before it reads the
+    // template anyway (and waits for what is left): long enough for a page of pictures at 30 frames
+    // a second, short enough that a slow disk never holds the scene back for long.
+    private const int PictureWaitFrames = 12;
     private readonly List<Job> jobs = [];
 
     public event Action<Scene>? SceneLoaded;
@@ -68,6 +73,17 @@ internal sealed class SceneLoader(EngineCore core)
     private void Advance(Job job)
     {
         var op = job.Operation;
+        if (job.Template is null && !job.Immediate)
+        {
+            // Reading the template loads every picture it shows: decoded on workers first, the
+            // frames meanwhile stay smooth (the logo plays while the main scene loads).
+            job.Pictures ??= core.Resources.PrefetchPicturesOf(Folder + op.SceneName);
+            if (!job.Pictures.IsCompleted && job.PictureWait++ < PictureWaitFrames)
+            {
+                return;
+            }
+        }
+
         if (job.Template is null)
         {
             job.Template = Resources.Load<Template>(Folder + op.SceneName);
@@ -152,5 +168,9 @@ internal sealed class SceneLoader(EngineCore core)
         public int Built { get; set; }
 
         public bool FieldsCopied { get; set; }
+
+        public Task? Pictures { get; set; }
+
+        public int PictureWait { get; set; }
     }
 }

@@ -13,6 +13,8 @@ public static class ReaderBoot
     /// <param name="mute">Start with the sound off, as the main menu's sound button would.</param>
     public static void Start(string? language = null, bool mute = false)
     {
+        // The logo's pictures decode on workers while the reader sets itself up.
+        _ = Resources.PrefetchPicturesOf(Constants.PREFAB_LOGO);
         ComponentRegistry.Register(typeof(ReaderBoot).Assembly);
 
         // A reader killed while it saved leaves a temporary file beside the save; clear old ones.
