@@ -162,18 +162,18 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         // A blurred picture arrives as its own (cached) blurred texture, so blur needs nothing here.
         var source = quad.Texture;
-        var textureId = source is null ? Rlgl.GetTextureIdDefault() : textures.Get(source).Id;
-        if (textureId == 0)
-        {
-            return;
-        }
-
         var tl = canvas.CanvasToWindow(quad.TopLeft);
         var bl = canvas.CanvasToWindow(quad.BottomLeft);
         var br = canvas.CanvasToWindow(quad.BottomRight);
         var tr = canvas.CanvasToWindow(quad.TopRight);
         var uv0 = quad.UvTopLeft;
         var uv1 = quad.UvBottomRight;
+        var textureId = source is null ? Rlgl.GetTextureIdDefault() : textures.Get(source, TextureCache.IsMinified(source, tr.X - tl.X, bl.Y - tl.Y, uv1 - uv0)).Id;
+        if (textureId == 0)
+        {
+            return;
+        }
+
         var c = ToRaylib(quad.Color);
 
         Rlgl.CheckRenderBatchLimit(4);

@@ -19,7 +19,8 @@ internal sealed class TextureCache : IDisposable
 
     public void BeginFrame() => frame++;
 
-    public Texture2D Get(ITextureSource source)
+    /// <param name="minified">The texture is drawn at under half its size here (see <see cref="IsMinified"/>).</param>
+    public Texture2D Get(ITextureSource source, bool minified = false)
     {
         if (entries.TryGetValue(source.Id, out var entry))
         {
@@ -27,15 +28,33 @@ internal sealed class TextureCache : IDisposable
             {
                 Reupload(entry, source);
             }
-
-            entry.LastUsedFrame = frame;
-            return entry.Texture;
+        }
+        else
+        {
+            entry = new Entry { Texture = Upload(source), Version = source.Version, Width = source.Width, Height = source.Height };
+            entries[source.Id] = entry;
         }
 
-        entry = new Entry { Texture = Upload(source), Version = source.Version, Width = source.Width, Height = source.Height, LastUsedFrame = frame };
-        entries[source.Id] = entry;
+        // Large pictures drawn small (save thumbnails, gallery cards) shimmer without mipmaps. They
+        // are made the first time a picture is drawn small, not at upload: software GL takes
+        // tens of milliseconds a picture for them, and most pictures are only ever drawn full size.
+        if (minified && entry.Texture.Mipmaps == 1 && entry.Texture.Id != 0 && WantsMipmaps(source))
+        {
+            var mipmapped = UploadWithMipmaps(source);
+            if (mipmapped.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                entry.Texture = mipmapped;
+            }
+        }
+
+        entry.LastUsedFrame = frame;
         return entry.Texture;
     }
+
+    /// <summary>Whether a quad of this size in pixels shows the texture's region at under half its texels.</summary>
+    public static bool IsMinified(ITextureSource source, float width, float height, System.Numerics.Vector2 uvSize) =>
+        MathF.Abs(width) < 0.5f * MathF.Abs(uvSize.X) * source.Width || MathF.Abs(height) < 0.5f * MathF.Abs(uvSize.Y) * source.Height;
 
     /// <summary>Frees the textures that no frame has drawn recently.</summary>
     public void EvictStale()
@@ -100,21 +119,43 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        // Large pictures are also drawn small (save thumbnails, gallery cards): mipmaps keep them
-        // from shimmering. Glyph atlases change often and are drawn at their own size, so they skip it.
-        if (source.Width >= 512 && source.Height >= 256 && !IsLikelyAtlas(source))
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    private static unsafe Texture2D UploadWithMipmaps(ITextureSource source)
+    {
+        var pixels = source.GetPixels();
+        if (pixels.Length < source.Width * source.Height * 4)
+        {
+            return default;
+        }
+
+        var (levels, count) = MipChain.Build(pixels, source.Width, source.Height);
+        Texture2D texture;
+        fixed (byte* data = levels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = source.Width,
+                Height = source.Height,
+                Mipmaps = count,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    // Small pictures gain nothing from mipmaps. Glyph atlases change often and are drawn at their
+    // own size; they are square powers of two, and the story's pictures are not.
+    private static bool WantsMipmaps(ITextureSource source) =>
+        source.Width >= 512 && source.Height >= 256 && !IsLikelyAtlas(source);
 
     // Glyph atlases are square powers of two; the story's pictures are not.
     private static bool IsLikelyAtlas(ITextureSource source) =>
