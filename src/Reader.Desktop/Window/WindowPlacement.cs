@@ -29,10 +29,10 @@ internal sealed record WindowPlacement
                 return new WindowPlacement();
             }
 
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var placement = Parse(File.ReadAllBytes(path));
             return placement is { Width: >= 320 and <= 16384, Height: >= 240 and <= 16384 } ? placement : new WindowPlacement();
         }
-        catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             Log.Warning($"The window placement in {path} could not be read ({ex.Message}); using the defaults.");
             return new WindowPlacement();
@@ -44,11 +44,65 @@ internal sealed record WindowPlacement
         var path = Path.Combine(dataFolder, FileName);
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this));
+            AtomicFile.WriteAllText(path, ToJson());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The window placement could not be kept in {path}: {ex.Message}");
+        }
+    }
+
+    // Read and written by hand: the serializer's first use costs tens of milliseconds of
+    // compiling, and the placement is read before the window opens.
+    private static WindowPlacement Parse(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        var placement = new WindowPlacement();
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            var isNumber = value.ValueKind == JsonValueKind.Number;
+            placement = property.Name switch
+            {
+                nameof(Width) => placement with { Width = value.GetInt32() },
+                nameof(Height) => placement with { Height = value.GetInt32() },
+                nameof(X) => placement with { X = isNumber ? value.GetInt32() : null },
+                nameof(Y) => placement with { Y = isNumber ? value.GetInt32() : null },
+                nameof(Fullscreen) => placement with { Fullscreen = value.GetBoolean() },
+                _ => placement,
+            };
+        }
+
+        return placement;
+    }
+
+    private string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(nameof(Width), Width);
+            writer.WriteNumber(nameof(Height), Height);
+            WriteOptional(writer, nameof(X), X);
+            WriteOptional(writer, nameof(Y), Y);
+            writer.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteOptional(Utf8JsonWriter writer, string name, int? value)
+    {
+        if (value is { } number)
+        {
+            writer.WriteNumber(name, number);
+        }
+        else
+        {
+            writer.WriteNull(name);
         }
     }
 }

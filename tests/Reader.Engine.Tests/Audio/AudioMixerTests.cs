@@ -96,7 +96,24 @@ public class AudioMixerTests
         { """{"groups": [{"name": "Master"}, {"name": "Master", "parent": "Master"}]}""", "twice" },
         { """{"groups": [{"name": "Master"}], "exposed": [{"name": "X", "group": "Nope", "property": "Volume"}]}""", "unknown group Nope" },
         { """{"groups": [{"name": "Master"}], "snapshots": [{"name": "A"}], "startSnapshot": "B"}""", "start snapshot B" },
+        { "null", "empty" },
+        { """{"groups": {"name": "Master"}}""", "parse" },
+        { """{"groups": [{"name": 7}]}""", "parse" },
+        { """{"groups": [{"name": "Master"}], "exposed": [{"name": "X", "group": "Master", "property": "Loudness"}]}""", "parse" },
+        { """{"groups": [{"name": "Master"}], "snapshots": [{"name": "A", "groups": {"Master": {"duck": "low"}}}]}""", "parse" },
     };
+
+    [Fact]
+    public void Names_match_in_any_case_and_unknown_ones_are_skipped()
+    {
+        var mixer = MixerFile.Parse("m", """
+            { "Groups": [ { "NAME": "Master", "colour": "red" } ], "EXPOSED": [ { "name": "All", "Group": "Master", "property": "volume" } ],
+              "snapshots": [ { "name": "Quiet", "groups": { "Master": { "Duck": -6, "LOWPASS": 500 } } } ], "StartSnapshot": "Quiet", "version": 2, }
+            """, () => 0);
+
+        Assert.Equal("Master", mixer.Groups[0].Name);
+        Assert.Equal("Quiet", mixer.Snapshots[0].Name);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

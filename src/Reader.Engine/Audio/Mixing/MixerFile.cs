@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Reader.Engine.Audio.Mixing;
 
@@ -10,12 +9,10 @@ namespace Reader.Engine.Audio.Mixing;
 /// </summary>
 public static class MixerFile
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
     };
 
     /// <summary>Throws <see cref="InvalidDataException"/> naming what is wrong.</summary>
@@ -24,8 +21,7 @@ public static class MixerFile
         Definition definition;
         try
         {
-            definition = JsonSerializer.Deserialize<Definition>(json, Options)
-                ?? throw new InvalidDataException("empty mixer file");
+            definition = ReadDefinition(json) ?? throw new InvalidDataException("empty mixer file");
         }
         catch (JsonException e)
         {
@@ -93,6 +89,119 @@ public static class MixerFile
 
     private static AudioMixerGroup GroupNamed(AudioMixer mixer, string? name) =>
         mixer.FindGroup(name ?? "") ?? throw new InvalidDataException($"unknown group {name}");
+
+    // Read through the document by hand: the serializer's first use costs tens of milliseconds
+    // of compiling, and the mixer is read while the main scene wakes. Names match in any case,
+    // unknown ones are skipped, and a value of the wrong kind does not parse.
+    private static Definition? ReadDefinition(string json)
+    {
+        using var document = JsonDocument.Parse(json, Options);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        var definition = new Definition();
+        foreach (var property in Members(root))
+        {
+            switch (property.Name.ToLowerInvariant())
+            {
+                case "groups":
+                    definition.Groups = ListOf(property.Value, e => ReadObject(e, new GroupEntry(), (g, name, v) =>
+                    {
+                        switch (name)
+                        {
+                            case "name": g.Name = Text(v); break;
+                            case "parent": g.Parent = Text(v); break;
+                        }
+                    }));
+                    break;
+                case "exposed":
+                    definition.Exposed = ListOf(property.Value, e => ReadObject(e, new ExposedEntry(), (x, name, v) =>
+                    {
+                        switch (name)
+                        {
+                            case "name": x.Name = Text(v); break;
+                            case "group": x.Group = Text(v); break;
+                            case "property": x.Property = Property(v); break;
+                        }
+                    }));
+                    break;
+                case "snapshots":
+                    definition.Snapshots = ListOf(property.Value, e => ReadObject(e, new SnapshotEntry(), (snapshot, name, v) =>
+                    {
+                        if (name == "name")
+                        {
+                            snapshot.Name = Text(v);
+                        }
+                        else if (name == "groups" && v.ValueKind != JsonValueKind.Null)
+                        {
+                            snapshot.Groups = [];
+                            foreach (var group in Members(v))
+                            {
+                                snapshot.Groups[group.Name] = ReadObject(group.Value, new SettingsEntry(), (settings, key, n) =>
+                                {
+                                    switch (key)
+                                    {
+                                        case "volume": settings.Volume = Number(n); break;
+                                        case "duck": settings.Duck = Number(n); break;
+                                        case "lowpass": settings.Lowpass = Number(n); break;
+                                    }
+                                });
+                            }
+                        }
+                    }));
+                    break;
+                case "startsnapshot":
+                    definition.StartSnapshot = Text(property.Value);
+                    break;
+            }
+        }
+
+        return definition;
+    }
+
+    private static JsonElement.ObjectEnumerator Members(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Object ? element.EnumerateObject() : throw new JsonException($"expected an object, found {element.ValueKind}");
+
+    private static T ReadObject<T>(JsonElement element, T target, Action<T, string, JsonElement> member)
+    {
+        foreach (var property in Members(element))
+        {
+            member(target, property.Name.ToLowerInvariant(), property.Value);
+        }
+
+        return target;
+    }
+
+    private static List<T>? ListOf<T>(JsonElement element, Func<JsonElement, T> item) => element.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.Array => [.. element.EnumerateArray().Select(item)],
+        _ => throw new JsonException($"expected a list, found {element.ValueKind}"),
+    };
+
+    private static string? Text(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.String => element.GetString(),
+        _ => throw new JsonException($"expected a text, found {element.ValueKind}"),
+    };
+
+    private static float? Number(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.Number => element.GetSingle(),
+        _ => throw new JsonException($"expected a number, found {element.ValueKind}"),
+    };
+
+    private static MixerProperty Property(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String when Enum.TryParse<MixerProperty>(element.GetString(), ignoreCase: true, out var named) && !char.IsAsciiDigit(element.GetString()![0]) => named,
+        JsonValueKind.Number when element.TryGetInt32(out var number) => (MixerProperty)number,
+        _ => throw new JsonException($"{element} is not a mixer property"),
+    };
 
     private sealed class Definition
     {
