@@ -166,7 +166,8 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 300));
         Assert.NotNull(EngineObject.FindObjectOfType<SceneController>());
-        Assert.True(Time.TimeSinceStart > 1);
+        // The shipped logo plays for 0.6 s before the main scene may take over.
+        Assert.True(Time.TimeSinceStart >= 0.6f);
 
         // The story player asks for the main menu as soon as the main scene runs.
         var menu = EngineObject.FindObjectOfType<MainMenuController>()!;
