@@ -14,6 +14,17 @@ internal static class AssetReachability
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, bool> AssetFree = new();
+
+    public static void DeclareAssetFree(Assembly assembly)
+    {
+        if (AssetFree.TryAdd(assembly, true))
+        {
+            // Answers given before the declaration would keep walking its types.
+            LeadsNowhereCache.Clear();
+        }
+    }
+
     public static HashSet<object> FindUsed(EngineCore core)
     {
         var walker = new Walker();
@@ -54,7 +65,8 @@ internal static class AssetReachability
         [.. AssemblyTypes.Of(a)
             .Where(t => !t.ContainsGenericParameters)
             .SelectMany(t => t.GetFields(StaticFields | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsLiteral && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))]);
+            .Where(f => !f.IsLiteral && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))
+            .Where(f => !f.IsDefined(typeof(HoldsNoAssetsAttribute), inherit: false))]);
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> InstanceFieldCache = new();
 
@@ -79,7 +91,7 @@ internal static class AssetReachability
     /// <summary>Plain numbers, text and structs of numbers (vectors, colours) lead nowhere.</summary>
     private static bool MayHoldReference(Type type, int depth = 0)
     {
-        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || type == typeof(decimal))
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || type == typeof(decimal) || AssetFree.ContainsKey(type.Assembly))
         {
             return false;
         }
@@ -249,6 +261,11 @@ internal static class AssetReachability
     /// </summary>
     private static bool LeadsNowhere(Type type) => LeadsNowhereCache.GetOrAdd(type, static type =>
     {
+        if (AssetFree.ContainsKey(type.Assembly))
+        {
+            return true;
+        }
+
         if (type.IsArray)
         {
             return !MayHoldReference(type.GetElementType()!);

@@ -54,5 +54,15 @@ public static class Resources
     /// <summary>Picks up the loader classes of another assembly.</summary>
     public static void RegisterLoaders(Assembly assembly) => AssetLoaders.Scan(assembly);
 
+    /// <summary>
+    /// Declares that no type of the assembly ever holds an asset (plain data, such as a story model
+    /// that names its pictures by path), so the unused-asset scan does not walk into its objects.
+    /// </summary>
+    public static void DeclareAssetFree(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        AssetReachability.DeclareAssetFree(assembly);
+    }
+
     public static int CachedCount => EngineCore.Require().Resources.CachedCount;
 }

@@ -11,11 +11,17 @@ public static class BookManager
     private static Book? _Book;
     private static enmLanguage lastLanguage = enmLanguage.None;
 
-    static BookManager() => ReaderStaticReset.Register(() =>
+    static BookManager()
     {
-        _Book = null;
-        lastLanguage = enmLanguage.None;
-    });
+        // The story names its pictures and sounds by path only: walking its frames at every page
+        // turn, in search of assets still in use, would find none.
+        Resources.DeclareAssetFree(typeof(Book).Assembly);
+        ReaderStaticReset.Register(() =>
+        {
+            _Book = null;
+            lastLanguage = enmLanguage.None;
+        });
+    }
 
     public static Book? GetBook()
     {

@@ -1,3 +1,5 @@
+using Reader.Engine;
+
 /// <summary>
 /// The save slots (<c>HistoryData.dat</c>), the autosave (<c>AutosaveData.dat</c>) and the in-memory
 /// step-back history. The files are read anew on every use, so another window or a restored backup
@@ -6,6 +8,8 @@
 public static class ManagerHistoryData
 {
     /// <summary>Step-back history: the newest snapshot is the current position.</summary>
+    /// <remarks>Positions and sound paths only; a long reading session makes it long, and it holds no asset.</remarks>
+    [HoldsNoAssets]
     public static readonly Stack<Content> Footsteps = new();
 
     private static string? pathHistoryData;

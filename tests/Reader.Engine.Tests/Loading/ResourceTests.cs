@@ -106,4 +106,36 @@ public sealed class ResourceTests : IDisposable
         Assert.True(a.Disposed && b.Disposed && e.Disposed);
         Assert.False(c.Disposed);
     }
+
+    private static class StaticHolders
+    {
+        public static Picture? Cache;
+
+        [HoldsNoAssets]
+        public static object? PlainData;
+    }
+
+    [Fact]
+    public void Static_fields_keep_their_assets_unless_marked_as_holding_none()
+    {
+        ComponentRegistry.Register(typeof(ResourceTests).Assembly);
+        Resources.RegisterLoader([".pic"], path => new Picture(Path.GetFileNameWithoutExtension(path)));
+        content.Add("Pics/Kept.pic", "k").Add("Pics/Skipped.pic", "s");
+        var kept = Resources.Load<Picture>("Pics/Kept")!;
+        var skipped = Resources.Load<Picture>("Pics/Skipped")!;
+        StaticHolders.Cache = kept;
+        StaticHolders.PlainData = new List<Picture> { skipped };
+        try
+        {
+            Resources.UnloadUnusedAssets();
+
+            Assert.False(kept.Disposed);
+            Assert.True(skipped.Disposed);
+        }
+        finally
+        {
+            StaticHolders.Cache = null;
+            StaticHolders.PlainData = null;
+        }
+    }
 }
