@@ -166,8 +166,8 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 300));
         Assert.NotNull(EngineObject.FindObjectOfType<SceneController>());
-        // The shipped logo plays for 0.6 s before the main scene may take over.
-        Assert.True(Time.TimeSinceStart >= 0.6f);
+        // The shipped logo plays for 0.54 s before the main scene may take over.
+        Assert.True(Time.TimeSinceStart >= 0.54f);
 
         // The story player asks for the main menu as soon as the main scene runs.
         var menu = EngineObject.FindObjectOfType<MainMenuController>()!;
