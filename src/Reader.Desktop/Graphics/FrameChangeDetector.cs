@@ -1,47 +1,99 @@
+using Reader.Engine;
 using Reader.Engine.Hosting;
 
 namespace Reader.Desktop.Graphics;
 
 /// <summary>
-/// Tells whether a frame looks different from the last one drawn. Software GL spends most of a
-/// core redrawing an unchanged page thirty times a second, so unchanged frames are not drawn.
+/// Tells what of a frame must be drawn, given the last one drawn. Software GL spends most of a
+/// core redrawing a whole page thirty times a second, so an unchanged frame is not drawn at all,
+/// and one that differs only in a few quads (a subtitle typing its next letter) is redrawn only
+/// inside the window pixels those quads covered before and cover now.
 /// </summary>
-internal sealed class FrameChangeDetector
+internal sealed class FrameChangeDetector(bool partialRedraw = true)
 {
+    // Filtering and rounding may touch a pixel beside a quad's box.
+    private const int Margin = 1;
+
     private DrawQuad[] previous = [];
     private int[] previousVersions = [];
-    private CanvasSpaceKey previousCanvas;
+    private int previousCount;
+    private FrameLook previousLook;
+    private bool hasPrevious;
 
-    public bool HasChanged(DrawList frame)
+    /// <summary>Makes the next frame a full redraw (the render texture was made anew).</summary>
+    public void Forget() => hasPrevious = false;
+
+    public RedrawPlan Plan(DrawList frame)
     {
         var quads = frame.Quads;
-        var canvas = new CanvasSpaceKey(frame.Canvas.WindowWidth, frame.Canvas.WindowHeight, frame.ClearColor);
-        var changed = canvas != previousCanvas || quads.Count != previous.Length;
-        if (!changed)
+        var look = new FrameLook(frame.Canvas, frame.ClearColor);
+        var width = Math.Max(1, frame.Canvas.WindowWidth);
+        var height = Math.Max(1, frame.Canvas.WindowHeight);
+        if (!hasPrevious || look != previousLook)
         {
-            for (var i = 0; i < quads.Count; i++)
-            {
-                var quad = quads[i];
-                if (quad != previous[i] || (quad.Texture?.Version ?? 0) != previousVersions[i])
-                {
-                    changed = true;
-                    break;
-                }
-            }
+            Remember(quads, look);
+            return RedrawPlan.Full(width, height);
         }
 
-        if (changed)
+        var common = Math.Min(previousCount, quads.Count);
+        var prefix = 0;
+        while (prefix < common && SameAsBefore(quads, prefix, prefix))
         {
-            Remember(frame, canvas);
+            prefix++;
         }
 
-        return changed;
+        if (prefix == previousCount && prefix == quads.Count)
+        {
+            return RedrawPlan.None;
+        }
+
+        var suffix = 0;
+        while (suffix < common - prefix && SameAsBefore(quads, quads.Count - 1 - suffix, previousCount - 1 - suffix))
+        {
+            suffix++;
+        }
+
+        var plan = partialRedraw ? PlanPartial(quads, frame.Canvas, prefix, suffix, width, height) : RedrawPlan.Full(width, height);
+        Remember(quads, look);
+        return plan;
     }
 
-    private void Remember(DrawList frame, CanvasSpaceKey canvas)
+    private RedrawPlan PlanPartial(IReadOnlyList<DrawQuad> quads, CanvasSpace canvas, int prefix, int suffix, int width, int height)
     {
-        var quads = frame.Quads;
-        if (previous.Length != quads.Count)
+        // Both the old and the new quads of the changed run: the old ones' pixels must be
+        // repainted with what now lies under them, the new ones' painted.
+        var dirty = PixelRect.Empty;
+        for (var i = prefix; i < previousCount - suffix; i++)
+        {
+            dirty = dirty.Union(PixelRect.Covering(previous[i], canvas));
+        }
+
+        for (var i = prefix; i < quads.Count - suffix; i++)
+        {
+            dirty = dirty.Union(PixelRect.Covering(quads[i], canvas));
+        }
+
+        var window = new PixelRect(0, 0, width, height);
+        dirty = dirty.Inflate(Margin).Intersect(window);
+        if (dirty.IsEmpty)
+        {
+            // Only quads that land outside the window or their clip changed.
+            return RedrawPlan.None;
+        }
+
+        // Over a large area, drawing only part of the page saves little.
+        return dirty.Area * 3 > window.Area ? RedrawPlan.Full(width, height) : RedrawPlan.Partial(dirty);
+    }
+
+    private bool SameAsBefore(IReadOnlyList<DrawQuad> quads, int index, int previousIndex)
+    {
+        var quad = quads[index];
+        return quad == previous[previousIndex] && (quad.Texture?.Version ?? 0) == previousVersions[previousIndex];
+    }
+
+    private void Remember(IReadOnlyList<DrawQuad> quads, FrameLook look)
+    {
+        if (previous.Length < quads.Count)
         {
             previous = new DrawQuad[quads.Count];
             previousVersions = new int[quads.Count];
@@ -53,8 +105,12 @@ internal sealed class FrameChangeDetector
             previousVersions[i] = quads[i].Texture?.Version ?? 0;
         }
 
-        previousCanvas = canvas;
+        // Stale entries past the count would keep textures alive for nothing.
+        Array.Clear(previous, quads.Count, previous.Length - quads.Count);
+        previousCount = quads.Count;
+        previousLook = look;
+        hasPrevious = true;
     }
 
-    private readonly record struct CanvasSpaceKey(int Width, int Height, Reader.Engine.Color Clear);
+    private readonly record struct FrameLook(CanvasSpace Canvas, Color Clear);
 }

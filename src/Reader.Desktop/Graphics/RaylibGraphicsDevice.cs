@@ -8,18 +8,23 @@ namespace Reader.Desktop.Graphics;
 /// <summary>
 /// Draws the engine's draw list into a render texture of the window's size and shows it. The
 /// render texture is what a capture reads, so an exported picture is exactly what was on screen.
+/// It is kept between frames, so a frame that changed only in a few quads is redrawn only where
+/// they lie (see <see cref="FrameChangeDetector"/>).
 /// </summary>
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     // A plain re-show of the last frame now and then repairs a window that was covered or
-    // exposed without the page changing. It costs one blit, not a redraw, but a full-window blit
-    // in software GL takes about 25 ms, so it stays rare.
+    // exposed without the page changing. It costs one blit, not a redraw, but in software GL a
+    // full-window blit and swap is the dearest part of a frame, so it stays rare.
     private const double RefreshSeconds = 2.0;
 
     private readonly TextureCache textures = new();
-    private readonly FrameChangeDetector changes = new();
+
+    // READER_FULL_REDRAW=1 draws every changed frame whole, to compare partial redraw's pixels against.
+    private readonly FrameChangeDetector changes = new(partialRedraw: Environment.GetEnvironmentVariable("READER_FULL_REDRAW") != "1");
     private RenderTexture2D target;
     private bool hasTarget;
+    private TextureFilter targetFilter;
     private double lastShown = double.NegativeInfinity;
 
     /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
@@ -38,18 +43,28 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         textures.BeginFrame();
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
-        var resized = EnsureTarget(width, height);
-        var changed = changes.HasChanged(frame) || resized;
+        if (EnsureTarget(width, height))
+        {
+            changes.Forget();
+        }
+
+        var plan = changes.Plan(frame);
         var now = Raylib.GetTime();
-        if (!changed && now - lastShown < RefreshSeconds)
+        if (plan.Kind == RedrawKind.None && now - lastShown < RefreshSeconds)
         {
             textures.EvictStale();
             return;
         }
 
-        if (changed)
+        if (plan.Kind != RedrawKind.None)
         {
-            Render(frame);
+            var replacements = textures.Replacements;
+            Render(frame, plan);
+            if (textures.Replacements != replacements)
+            {
+                Render(frame, RedrawPlan.Full(width, height));
+            }
+
             FramesDrawn++;
         }
 
@@ -105,13 +120,20 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetFilter = TextureFilter.Bilinear;
         hasTarget = true;
         return true;
     }
 
-    private void Render(DrawList frame)
+    private void Render(DrawList frame, RedrawPlan plan)
     {
         Raylib.BeginTextureMode(target);
+
+        // Outside a partial redraw's area the render texture keeps the last frame, which is what
+        // this frame shows there too: only the quads that changed lie across it.
+        PixelRect? area = plan.Kind == RedrawKind.Partial ? plan.Area : null;
+        var scissor = new ScissorState();
+        scissor.Set(area);
         Raylib.ClearBackground(ToRaylib(frame.ClearColor));
 
         // Separate alpha factors keep the render texture opaque where translucent quads land.
@@ -123,39 +145,37 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Reader.Engine.Rect? clip = null;
         foreach (var quad in frame.Quads)
         {
+            if (area is { } dirty && !PixelRect.Covering(quad, canvas).Overlaps(dirty))
+            {
+                // Still on screen, so its texture must not be evicted as unused.
+                textures.Touch(quad.Texture);
+                continue;
+            }
+
             if (quad.Clip != clip)
             {
-                ApplyClip(quad.Clip, canvas);
                 clip = quad.Clip;
+                scissor.Set(ClipScissor(clip, canvas, area));
             }
 
             DrawQuad(quad, canvas);
         }
 
-        if (clip is not null)
-        {
-            Raylib.EndScissorMode();
-        }
-
+        scissor.Set(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
-    private static void ApplyClip(Reader.Engine.Rect? clip, Reader.Engine.CanvasSpace canvas)
+    /// <summary>A quad's own clip, inside the area being redrawn: the two scissors nest.</summary>
+    private static PixelRect? ClipScissor(Reader.Engine.Rect? clip, Reader.Engine.CanvasSpace canvas, PixelRect? area)
     {
-        Raylib.EndScissorMode();
         if (clip is not { } rect)
         {
-            return;
+            return area;
         }
 
-        var topLeft = canvas.CanvasToWindow(new Vector2(rect.XMin, rect.YMax));
-        var bottomRight = canvas.CanvasToWindow(new Vector2(rect.XMax, rect.YMin));
-        Raylib.BeginScissorMode(
-            (int)MathF.Floor(topLeft.X),
-            (int)MathF.Floor(topLeft.Y),
-            Math.Max(0, (int)MathF.Ceiling(bottomRight.X - topLeft.X)),
-            Math.Max(0, (int)MathF.Ceiling(bottomRight.Y - topLeft.Y)));
+        var own = PixelRect.ScissorOf(rect, canvas);
+        return area is { } dirty ? own.Intersect(dirty) : own;
     }
 
     private void DrawQuad(in DrawQuad quad, Reader.Engine.CanvasSpace canvas)
@@ -195,17 +215,33 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private void Show(int width, int height)
     {
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+
+        // Pixel for pixel, filtering only costs; a window caught mid-resize is stretched smoothly.
+        var filter = screenWidth == width && screenHeight == height ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != targetFilter)
+        {
+            Raylib.SetTextureFilter(target.Texture, filter);
+            targetFilter = filter;
+        }
+
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+
+        // The page is opaque and covers the whole window, so the window is neither cleared nor
+        // blended into: in software GL each would be one more pass over every pixel.
+        Rlgl.DisableColorBlend();
 
         // Render textures are stored upside down; a negative source height flips them back.
         Raylib.DrawTexturePro(
             target.Texture,
             new Rectangle(0, 0, width, -height),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            new Rectangle(0, 0, screenWidth, screenHeight),
             Vector2.Zero,
             0f,
             Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 

@@ -17,6 +17,13 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>
+    /// Counts the GPU textures swapped for others with the same version (mipmaps added). Quads
+    /// drawn earlier may show the swapped texture differently, or not at all if their batch has
+    /// yet to be flushed, so a frame that saw one must be drawn again whole.
+    /// </summary>
+    public int Replacements { get; private set; }
+
     public void BeginFrame() => frame++;
 
     /// <param name="minified">The texture is drawn at under half its size here (see <see cref="IsMinified"/>).</param>
@@ -45,6 +52,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UnloadTexture(entry.Texture);
                 entry.Texture = mipmapped;
+                Replacements++;
             }
         }
 
@@ -55,6 +63,15 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Whether a quad of this size in pixels shows the texture's region at under half its texels.</summary>
     public static bool IsMinified(ITextureSource source, float width, float height, System.Numerics.Vector2 uvSize) =>
         MathF.Abs(width) < 0.5f * MathF.Abs(uvSize.X) * source.Width || MathF.Abs(height) < 0.5f * MathF.Abs(uvSize.Y) * source.Height;
+
+    /// <summary>Keeps a texture that is on screen but was not drawn this frame from being evicted.</summary>
+    public void Touch(ITextureSource? source)
+    {
+        if (source is not null && entries.TryGetValue(source.Id, out var entry))
+        {
+            entry.LastUsedFrame = frame;
+        }
+    }
 
     /// <summary>Frees the textures that no frame has drawn recently.</summary>
     public void EvictStale()
