@@ -18,13 +18,15 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     // full-window blit and swap is the dearest part of a frame, so it stays rare.
     private const double RefreshSeconds = 2.0;
 
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+
     private readonly TextureCache textures = new();
 
     // READER_FULL_REDRAW=1 draws every changed frame whole, to compare partial redraw's pixels against.
     private readonly FrameChangeDetector changes = new(partialRedraw: Environment.GetEnvironmentVariable("READER_FULL_REDRAW") != "1");
     private RenderTexture2D target;
     private bool hasTarget;
-    private TextureFilter targetFilter;
     private double lastShown = double.NegativeInfinity;
 
     /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
@@ -120,7 +122,6 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetFilter = TextureFilter.Bilinear;
         hasTarget = true;
         return true;
     }
@@ -217,31 +218,34 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
-
-        // Pixel for pixel, filtering only costs; a window caught mid-resize is stretched smoothly.
-        var filter = screenWidth == width && screenHeight == height ? TextureFilter.Point : TextureFilter.Bilinear;
-        if (filter != targetFilter)
+        Raylib.BeginDrawing();
+        if (screenWidth == width && screenHeight == height)
         {
-            Raylib.SetTextureFilter(target.Texture, filter);
-            targetFilter = filter;
+            // A framebuffer copy costs software GL less than drawing a textured window-sized quad,
+            // and both framebuffers are stored bottom row first, so nothing needs flipping.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            NativeGraphics.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeGraphics.ColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        }
+        else
+        {
+            // A window caught mid-resize is stretched smoothly until the next frame matches it. The
+            // page is opaque and covers the window, so there is nothing to clear or blend into.
+            Rlgl.DisableColorBlend();
+
+            // Render textures are stored upside down for images; a negative source height flips them back.
+            Raylib.DrawTexturePro(
+                target.Texture,
+                new Rectangle(0, 0, width, -height),
+                new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero,
+                0f,
+                Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
-        Raylib.BeginDrawing();
-
-        // The page is opaque and covers the whole window, so the window is neither cleared nor
-        // blended into: in software GL each would be one more pass over every pixel.
-        Rlgl.DisableColorBlend();
-
-        // Render textures are stored upside down; a negative source height flips them back.
-        Raylib.DrawTexturePro(
-            target.Texture,
-            new Rectangle(0, 0, width, -height),
-            new Rectangle(0, 0, screenWidth, screenHeight),
-            Vector2.Zero,
-            0f,
-            Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
