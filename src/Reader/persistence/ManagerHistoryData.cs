@@ -80,13 +80,35 @@ public static class ManagerHistoryData
         SaveHistoryData(slots);
     }
 
-    public static bool IsAutosaveContent => File.Exists(PathAutosaveData);
+    public static bool IsAutosaveContent
+    {
+        get
+        {
+            AutosaveWriter.Flush();
+            return File.Exists(PathAutosaveData);
+        }
+    }
 
-    public static void SaveAutoSaveContent(Content content) =>
+    /// <summary>Writes the autosave before returning.</summary>
+    public static void SaveAutoSaveContent(Content content)
+    {
+        // A record still on its way to the disk is older than this one and must not land after it.
+        AutosaveWriter.Flush();
         SaveFailureNotice.Guard(PathAutosaveData, () => Utility.SerializeObject(content, PathAutosaveData));
+    }
+
+    /// <summary>
+    /// The autosave of a page turn: the record is encoded now and written on a worker thread, so the
+    /// page does not wait for the disk. Every read of the autosave waits for the write.
+    /// </summary>
+    public static void QueueAutoSaveContent(Content content) => AutosaveWriter.Queue(PathAutosaveData, content);
+
+    /// <summary>Waits for an autosave still being written, and tells the reader if it failed.</summary>
+    public static void FlushAutoSaveContent() => AutosaveWriter.Flush();
 
     public static Content? LoadAutoSaveContent()
     {
+        AutosaveWriter.Flush();
         if (!File.Exists(PathAutosaveData))
         {
             return null;
@@ -103,6 +125,7 @@ public static class ManagerHistoryData
 
     public static void DeleteAutoSave()
     {
+        AutosaveWriter.Flush();
         if (File.Exists(PathAutosaveData))
         {
             File.Delete(PathAutosaveData);

@@ -73,7 +73,7 @@ public partial class PlayerController
 
             // One snapshot serves both: the sound state is gathered once and both copies agree.
             var content = GetActualContent();
-            ManagerHistoryData.SaveAutoSaveContent(content);
+            ManagerHistoryData.QueueAutoSaveContent(content);
             ManagerHistoryData.SaveContentToFootsteps(content);
             return;
         }

@@ -114,6 +114,7 @@ public sealed class RequestTests : IDisposable
     public void Past_the_situation_a_choice_is_awaited_and_taps_are_ignored_until_it_is_made()
     {
         stage.ReadTo("D");
+        ManagerHistoryData.FlushAutoSaveContent();
         var autosaves = File.GetLastWriteTimeUtc(ManagerHistoryData.PathAutosaveData);
         stage.Trace.Clear();
 
@@ -128,6 +129,7 @@ public sealed class RequestTests : IDisposable
         stage.Request(Game_Events.USER_REQUEST_NEXT_FRAME);
         stage.Request(Game_Events.USER_REQUEST_NEXT_SCENE);
         Assert.Empty(stage.Trace);
+        ManagerHistoryData.FlushAutoSaveContent();
         Assert.Equal(autosaves, File.GetLastWriteTimeUtc(ManagerHistoryData.PathAutosaveData));
 
         stage.Choose("left");

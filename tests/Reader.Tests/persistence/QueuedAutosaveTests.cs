@@ -1,0 +1,69 @@
+using Reader.Engine;
+using Reader.Engine.Hosting.Headless;
+
+namespace Reader.Tests.Persistence;
+
+/// <summary>The page turn's autosave, written on a worker thread, as every reader of the autosave sees it.</summary>
+public sealed class QueuedAutosaveTests : IDisposable
+{
+    private readonly StoreHost store = new();
+
+    public void Dispose() => store.Dispose();
+
+    /// <summary>"q" queues a page turn's record, "s" writes one on the spot, "d" deletes the autosave.</summary>
+    [Theory]
+    [InlineData("q1 q2", 2)]
+    [InlineData("q1 s2", 2)]
+    [InlineData("s1 q2", 2)]
+    [InlineData("q1 q2 q3 s4 q5", 5)]
+    [InlineData("s1 q2 d", null)]
+    public void The_newest_record_is_the_autosave_whichever_way_it_was_written(string steps, int? expected)
+    {
+        foreach (var step in steps.Split(' '))
+        {
+            var record = step.Length > 1 ? Slots.At(int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture)) : null;
+            switch (step[0])
+            {
+                case 'q': ManagerHistoryData.QueueAutoSaveContent(record!); break;
+                case 's': ManagerHistoryData.SaveAutoSaveContent(record!); break;
+                default: ManagerHistoryData.DeleteAutoSave(); break;
+            }
+        }
+
+        Assert.Equal(expected, ManagerHistoryData.LoadAutoSaveContent()?.indexFrameInScene);
+        Assert.Equal(expected is not null, ManagerHistoryData.IsAutosaveContent);
+
+        // Nothing still on its way lands later over what was read.
+        Thread.Sleep(50);
+        Assert.Equal(expected, ManagerHistoryData.LoadAutoSaveContent()?.indexFrameInScene);
+        Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp"));
+    }
+
+}
+
+/// <summary>A page turn's autosave that cannot be written.</summary>
+public sealed class QueuedAutosaveFailureTests
+{
+    [Fact]
+    public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
+    {
+        using var data = new Reliability.TempFolder();
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, SystemLanguage = "en-US" });
+        ComponentRegistry.Register(typeof(MessageBox).Assembly);
+        LocalizationManager.Language = enmLanguage.En;
+        _ = ManagerHistoryData.PathAutosaveData;
+        Directory.Delete(data.Path, recursive: true);
+
+        ManagerHistoryData.QueueAutoSaveContent(Slots.At(1));
+        ManagerHistoryData.QueueAutoSaveContent(Slots.At(2));
+        ManagerHistoryData.FlushAutoSaveContent();
+        ManagerHistoryData.QueueAutoSaveContent(Slots.At(3));
+        ManagerHistoryData.FlushAutoSaveContent();
+        host.Step(5);
+
+        Assert.True(host.IsTextShown(SaveFailureNotice.TEXT_EN));
+        Assert.Single(EngineObject.FindObjectsOfType<MessageBox>());
+        Assert.Single(host.Warnings, line => line.Contains("прогресс не сохраняется", StringComparison.Ordinal));
+        Assert.False(ManagerHistoryData.IsAutosaveContent);
+    }
+}
