@@ -85,9 +85,9 @@ public class PageTurnWarmUp : Behaviour
         pieces.Enqueue(EncodeSnapshots);
         pieces.Enqueue(JsonLinesUsageStatisticsReporter.WarmUp);
         pieces.Enqueue(static () => Resources.UnloadUnusedAssets());
-        foreach (var path in PageTemplates())
+        foreach (var (path, sample) in PageTemplates())
         {
-            pieces.Enqueue(() => BuildAndDestroy(path));
+            pieces.Enqueue(() => BuildAndDestroy(path, sample));
         }
     }
 
@@ -108,25 +108,44 @@ public class PageTurnWarmUp : Behaviour
         _ = Utility.BinaryDeserialize(memory);
     }
 
-    /// <summary>Every kind of page the story shows, and the control bar that goes with each.</summary>
-    private static List<string> PageTemplates()
+    /// <summary>Every kind of page the story shows with a frame that uses it, and the control bar that goes with each.</summary>
+    private static List<(string Path, ModelBook.Frame? Sample)> PageTemplates()
     {
         var pages = BookManager.GetBook()?.StackScenes?
             .SelectMany(scene => scene?.Frames ?? [])
-            .Select(frame => frame?.Prefab)
-            .Where(prefab => !string.IsNullOrEmpty(prefab))
-            .Select(prefab => Converters.ModelBookPrefabToResource(prefab!))
-            .Distinct(StringComparer.Ordinal)
+            .Where(frame => !string.IsNullOrEmpty(frame?.Prefab))
+            .Select(frame => (Path: Converters.ModelBookPrefabToResource(frame!.Prefab!), Sample: (ModelBook.Frame?)frame))
+            .DistinctBy(page => page.Path, StringComparer.Ordinal)
             .ToList() ?? [];
-        pages.Add(LocalizationManager.Language == enmLanguage.Ru ? Constants.PREFAB_TOP_USER_CONTROL : Constants.PREFAB_TOP_USER_CONTROL + Constants.SUFFIX_EN);
+        pages.Add((LocalizationManager.Language == enmLanguage.Ru ? Constants.PREFAB_TOP_USER_CONTROL : Constants.PREFAB_TOP_USER_CONTROL + Constants.SUFFIX_EN, null));
         return pages;
+    }
+
+    /// <summary>
+    /// The sample frame's texts, for the parameters the page takes: its setters and the text layout
+    /// run once. Pictures are left out (they would be decoded here, on the main thread), and so is
+    /// anything the page does not take, which the real page reports when it meets it.
+    /// </summary>
+    private static PageParameters TextsOf(ModelBook.Frame frame, Type page)
+    {
+        var known = StringProperties.For(page);
+        var texts = new PageParameters();
+        foreach (var parameter in frame.PrefabParameters ?? [])
+        {
+            if (parameter is { TypeProperty: ModelBook.enmTypeProperty.SimpleText or ModelBook.enmTypeProperty.RichText, Name: { } name } && known.ContainsKey(name))
+            {
+                texts.TryAdd(name, parameter.Value ?? string.Empty);
+            }
+        }
+
+        return texts;
     }
 
     /// <summary>
     /// An instance under an inactive holder wakes nothing (no Awake, no OnEnable: no subscriptions,
     /// no sound, nothing drawn) and goes at the end of this frame, as a closed page does.
     /// </summary>
-    private void BuildAndDestroy(string path)
+    private void BuildAndDestroy(string path, ModelBook.Frame? sample)
     {
         if (Resources.Load<Template>(path) is not { Prototype: not null } template)
         {
@@ -140,6 +159,12 @@ public class PageTurnWarmUp : Behaviour
             holder.Transform.SetParent(Transform, false);
         }
 
-        Destroy(Instantiate(template, holder!.Transform));
+        var page = Instantiate(template, holder!.Transform);
+        if (sample is not null && page.GetComponent<Constructor<PageParameters>>() is { } constructor)
+        {
+            constructor.SetParameters(TextsOf(sample, constructor.GetType()));
+        }
+
+        Destroy(page);
     }
 }
