@@ -13,7 +13,17 @@ public static class ManagerGallaryData
     public static bool IsGallaryData => GetActiveContents() is { Count: > 0 };
 
     /// <summary>Unlocks a picture; one already unlocked leaves the file untouched.</summary>
-    public static void AddContent(string content)
+    public static void AddContent(string content) => AddContent(content, SaveData);
+
+    /// <summary>
+    /// Unlocks a picture met on a page turn: as <see cref="AddContent(string)"/>, but the file is
+    /// written on a worker thread, so the page does not wait for the disk. Every read of the
+    /// gallery waits for the write.
+    /// </summary>
+    public static void QueueContent(string content) =>
+        AddContent(content, static data => SaveFile<Dictionary<string, string>>.Queue(PathFileData, data));
+
+    private static void AddContent(string content, Action<Dictionary<string, string>> save)
     {
         var contents = GetActiveContents() ?? [];
         if (contents.ContainsKey(content))
@@ -22,7 +32,7 @@ public static class ManagerGallaryData
         }
 
         contents.Add(content, content);
-        SaveData(contents);
+        save(contents);
     }
 
     /// <summary>The unlocked pictures; none when the file exists but does not read as a dictionary.</summary>

@@ -84,7 +84,7 @@ public static class ManagerHistoryData
     {
         get
         {
-            AutosaveWriter.Flush();
+            QueuedSaveWriter.Flush();
             return File.Exists(PathAutosaveData);
         }
     }
@@ -93,7 +93,7 @@ public static class ManagerHistoryData
     public static void SaveAutoSaveContent(Content content)
     {
         // A record still on its way to the disk is older than this one and must not land after it.
-        AutosaveWriter.Flush();
+        QueuedSaveWriter.Flush();
         SaveFailureNotice.Guard(PathAutosaveData, () => Utility.SerializeObject(content, PathAutosaveData));
     }
 
@@ -101,14 +101,14 @@ public static class ManagerHistoryData
     /// The autosave of a page turn: the record is encoded now and written on a worker thread, so the
     /// page does not wait for the disk. Every read of the autosave waits for the write.
     /// </summary>
-    public static void QueueAutoSaveContent(Content content) => AutosaveWriter.Queue(PathAutosaveData, content);
+    public static void QueueAutoSaveContent(Content content) => QueuedSaveWriter.Queue(PathAutosaveData, content);
 
     /// <summary>Waits for an autosave still being written, and tells the reader if it failed.</summary>
-    public static void FlushAutoSaveContent() => AutosaveWriter.Flush();
+    public static void FlushAutoSaveContent() => QueuedSaveWriter.Flush();
 
     public static Content? LoadAutoSaveContent()
     {
-        AutosaveWriter.Flush();
+        QueuedSaveWriter.Flush();
         if (!File.Exists(PathAutosaveData))
         {
             return null;
@@ -125,7 +125,7 @@ public static class ManagerHistoryData
 
     public static void DeleteAutoSave()
     {
-        AutosaveWriter.Flush();
+        QueuedSaveWriter.Flush();
         if (File.Exists(PathAutosaveData))
         {
             File.Delete(PathAutosaveData);

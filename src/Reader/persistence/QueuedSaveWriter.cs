@@ -2,24 +2,25 @@ using Reader.Engine;
 using Reader.Engine.Logging;
 
 /// <summary>
-/// Writes the autosave of each page turn on a worker thread. Putting a file safely on disk waits
-/// for the disk, often longer than a whole frame; the page a tap asked for must not wait with it.
-/// The record is encoded at once, so the file holds the position as it was when the page started;
-/// only the newest record waits to be written, and every read of the autosave waits for it first,
-/// so the reader always sees the file it would have seen with a write on the spot. A failure is
-/// told to the reader on the main thread, once the write is known to have failed.
+/// Writes the save files that a page turn changes (the autosave, a newly unlocked gallery picture)
+/// on a worker thread. Putting a file safely on disk waits for the disk, often longer than a whole
+/// frame; the page a tap asked for must not wait with it. The data is encoded at once, so a file
+/// holds what was true when the page started; only the newest data of each file waits to be
+/// written, and every read or direct write of a save file waits for the queue first, so the reader
+/// always sees the files it would have seen with writes on the spot. A failure is told to the
+/// reader on the main thread, once the write is known to have failed.
 /// </summary>
-internal static class AutosaveWriter
+internal static class QueuedSaveWriter
 {
     // Bounded so that a disk that hangs cannot hold the reader open for ever on the way out.
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
     private static readonly Lock gate = new();
-    private static (string Path, byte[] Bytes)? pending;
+    private static readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
     private static (string Path, Exception Error)? failure;
     private static Task? worker;
     private static bool exitHooked;
 
-    static AutosaveWriter() => ReaderStaticReset.Register(static () =>
+    static QueuedSaveWriter() => ReaderStaticReset.Register(static () =>
     {
         Wait();
         lock (gate)
@@ -28,7 +29,10 @@ internal static class AutosaveWriter
         }
     });
 
-    /// <summary>Encodes the graph now and writes it to the file soon after; a graph that cannot be encoded is logged and leaves the file as it was.</summary>
+    /// <summary>
+    /// Encodes the graph now and writes it to the file soon after, replacing whatever was still
+    /// waiting for that file; a graph that cannot be encoded is logged and leaves the file as it was.
+    /// </summary>
     public static void Queue(string path, object graph)
     {
         using var memory = new MemoryStream();
@@ -40,7 +44,7 @@ internal static class AutosaveWriter
 
         lock (gate)
         {
-            pending = (path, memory.ToArray());
+            pending[path] = memory.ToArray();
             worker ??= Task.Run(WriteWhatIsPending);
             if (!exitHooked)
             {
@@ -52,7 +56,7 @@ internal static class AutosaveWriter
         ReportFailure();
     }
 
-    /// <summary>Waits until the newest record is on disk, and tells of a write that failed.</summary>
+    /// <summary>Waits until everything queued is on disk, and tells of a write that failed.</summary>
     public static void Flush()
     {
         Wait();
@@ -80,7 +84,7 @@ internal static class AutosaveWriter
         }
         else
         {
-            Log.Error($"Автосохранение не записано: {f.Error}");
+            Log.Error($"Файл {Path.GetFileName(f.Path)} не записан: {f.Error}");
         }
     }
 
@@ -111,28 +115,28 @@ internal static class AutosaveWriter
     {
         while (true)
         {
-            (string Path, byte[] Bytes) next;
+            KeyValuePair<string, byte[]> next;
             lock (gate)
             {
-                if (pending is not { } queued)
+                if (pending.Count == 0)
                 {
                     worker = null;
                     return;
                 }
 
-                next = queued;
-                pending = null;
+                next = pending.First();
+                pending.Remove(next.Key);
             }
 
             try
             {
-                AtomicFile.Write(next.Path, stream => stream.Write(next.Bytes));
+                AtomicFile.Write(next.Key, stream => stream.Write(next.Value));
             }
             catch (Exception e)
             {
                 lock (gate)
                 {
-                    failure = (next.Path, e);
+                    failure = (next.Key, e);
                 }
             }
         }

@@ -8,6 +8,7 @@ internal static class SaveFile<T>
     /// <summary>The file's root; none when the file exists but does not read as a <typeparamref name="T"/>.</summary>
     public static T? Read(string path)
     {
+        QueuedSaveWriter.Flush();
         if (!File.Exists(path))
         {
             Write(path, new T());
@@ -29,13 +30,26 @@ internal static class SaveFile<T>
 
     public static void Write(string path, T data) => SaveFailureNotice.Guard(path, () =>
     {
+        QueuedSaveWriter.Flush();
+        SetAsideIfDamaged(path);
+        Utility.SerializeObject(data, path);
+    });
+
+    /// <summary>As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.</summary>
+    public static void Queue(string path, T data) => SaveFailureNotice.Guard(path, () =>
+    {
+        QueuedSaveWriter.Flush();
+        SetAsideIfDamaged(path);
+        QueuedSaveWriter.Queue(path, data);
+    });
+
+    private static void SetAsideIfDamaged(string path)
+    {
         if (File.Exists(path) && ReadExisting(path) is null)
         {
             DamagedFile.SetAside(path);
         }
-
-        Utility.SerializeObject(data, path);
-    });
+    }
 
     private static T? ReadExisting(string path) => Utility.DeserializeObject(path) as T;
 }

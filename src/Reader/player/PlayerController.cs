@@ -139,7 +139,7 @@ public partial class PlayerController : Behaviour
     protected override void Awake() => managerSoundTracks ??= FindObjectOfType<ManagerSoundTracks>();
 
     // A page turn's autosave is written on a worker thread; a failed write is told here, on the main thread.
-    protected override void Update() => AutosaveWriter.ReportFailure();
+    protected override void Update() => QueuedSaveWriter.ReportFailure();
 
     // The last page's autosave reaches the disk before the reader goes.
     protected override void OnDestroy() => ManagerHistoryData.FlushAutoSaveContent();

@@ -31,7 +31,7 @@ public class GallaryController : VisualContentWindow
 
         // The store keeps the story's own path; the gallery converts it when it shows the picture.
         var path = background.Value ?? string.Empty;
-        ManagerGallaryData.AddContent(path);
+        ManagerGallaryData.QueueContent(path);
         UsageStatistics.Report(USAGE_EVENT_GALLARY, new Dictionary<string, string> { [USAGE_PARAMETER_PATH] = path });
     }
 }

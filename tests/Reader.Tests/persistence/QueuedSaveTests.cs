@@ -3,8 +3,8 @@ using Reader.Engine.Hosting.Headless;
 
 namespace Reader.Tests.Persistence;
 
-/// <summary>The page turn's autosave, written on a worker thread, as every reader of the autosave sees it.</summary>
-public sealed class QueuedAutosaveTests : IDisposable
+/// <summary>The save files a page turn changes, written on a worker thread, as every reader of them sees them.</summary>
+public sealed class QueuedSaveTests : IDisposable
 {
     private readonly StoreHost store = new();
 
@@ -39,10 +39,28 @@ public sealed class QueuedAutosaveTests : IDisposable
         Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp"));
     }
 
+    [Fact]
+    public void Pictures_unlocked_on_page_turns_keep_their_order_and_a_damaged_list_is_set_aside_first()
+    {
+        ManagerGallaryData.QueueContent("A");
+        ManagerHistoryData.QueueAutoSaveContent(Slots.At(1));
+        ManagerGallaryData.QueueContent("B");
+        ManagerGallaryData.QueueContent("A");
+        Assert.Equal(["A", "B"], ManagerGallaryData.GetActiveContents()!.Keys);
+        Assert.Equal(1, ManagerHistoryData.LoadAutoSaveContent()?.indexFrameInScene);
+
+        ManagerHistoryData.FlushAutoSaveContent();
+        File.WriteAllBytes(ManagerGallaryData.PathFileData, [1, 2, 3]);
+        ManagerGallaryData.QueueContent("C");
+
+        Assert.Equal(["C"], ManagerGallaryData.GetActiveContents()!.Keys);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(store.DamagedCopies(Constants.NAME_DATA_GALARY))));
+    }
+
 }
 
 /// <summary>A page turn's autosave that cannot be written.</summary>
-public sealed class QueuedAutosaveFailureTests
+public sealed class QueuedSaveFailureTests
 {
     [Fact]
     public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
