@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
-using Reader.Engine;
 using Reader.Desktop.Window;
+using Reader.Engine;
 using Reader.Engine.Hosting;
 
 namespace Reader.Desktop.Input;
