@@ -11,50 +11,15 @@ internal static class FormatBook
     public static Book Make(int frames = 20_000, int framesPerScene = 50)
     {
         var book = new Book { _Title = "Маяк на краю света", _DefaultFontName = "PTSerif" };
-        var scenes = new List<Scene>();
-        var scenarios = new List<Scenario>();
-        var sceneCount = frames / framesPerScene;
-        Scenario? previous = null;
-        for (var s = 0; s < sceneCount / 4; s++)
-        {
-            var scenario = new Scenario { _Root = book, _Name = $"Сценарий {s}", _IsStart = s == 0 };
-            scenario.Situations = [];
-            scenario.HostSituations = [];
-            for (var branch = 0; branch < 2; branch++)
+        return BookShape.Fill(
+            book,
+            frames / framesPerScene / 4,
+            (scenario, s, branch) => new Situation
             {
-                var situation = new Situation
-                {
-                    _Parent = scenario, _Meaning = $"Выбор {s}.{branch}: пойти к маяку", _Enable_Disable = true,
-                    _AutoSelect = branch == 0 && s % 3 == 0, _Visible_NoVisible = true,
-                };
-                situation.Scenes = [];
-                for (var k = 0; k < 2; k++)
-                {
-                    var scene = MakeScene(book, scenes.Count, framesPerScene);
-                    scene.HostSituations = [situation];
-                    situation.Scenes.Add(scene);
-                    scenes.Add(scene);
-                }
-
-                scenario.Situations.Add(situation);
-            }
-
-            if (previous is not null)
-            {
-                foreach (var situation in previous.Situations!)
-                {
-                    situation._NextScenario = scenario;
-                }
-            }
-
-            scenarios.Add(scenario);
-            previous = scenario;
-        }
-
-        book._StartScenario = scenarios[0];
-        book.StackScenarios = scenarios;
-        book.StackScenes = scenes;
-        return book;
+                _Parent = scenario, _Meaning = $"Выбор {s}.{branch}: пойти к маяку", _Enable_Disable = true,
+                _AutoSelect = branch == 0 && s % 3 == 0, _Visible_NoVisible = true, Scenes = [],
+            },
+            (_, index) => MakeScene(book, index, framesPerScene));
     }
 
     private static Scene MakeScene(Book book, int index, int frames)

@@ -34,45 +34,23 @@ internal static class RepeatedBook
     {
         var pages = sample.StackScenes!.SelectMany(s => s.Frames ?? []).OfType<Frame>().ToList();
         var book = new Book { _Title = sample._Title, _DefaultFontName = sample.DefaultFontName };
-        var scenes = new List<Scene>();
-        var scenarios = new List<Scenario>();
-        Scenario? previous = null;
         var next = 0;
-        for (var s = 0; s < frames / framesPerScene / 4; s++)
-        {
-            var scenario = new Scenario { _Root = book, _Name = $"Сценарий {s}", _IsStart = s == 0, Situations = [], HostSituations = [] };
-            for (var branch = 0; branch < 2; branch++)
-            {
-                // Every scenario is entered without asking, so an auto-advance runs the whole book.
-                var situation = new Situation { _Parent = scenario, _Meaning = $"Путь {s}.{branch}", _Enable_Disable = true, _AutoSelect = branch == 0, _Visible_NoVisible = true, Scenes = [] };
-                for (var k = 0; k < 2; k++)
-                {
-                    var scene = new Scene { _Root = book, _Name = $"Сцена {scenes.Count}", Frames = [], HostSituations = [situation] };
-                    for (var f = 0; f < framesPerScene; f++)
-                    {
-                        scene.Frames.Add(Copy(pages[next++ % pages.Count], scene, scene.Frames.Count + (scenes.Count * framesPerScene)));
-                    }
+        return BookShape.Fill(
+            book,
+            frames / framesPerScene / 4,
 
-                    situation.Scenes.Add(scene);
-                    scenes.Add(scene);
+            // Every scenario is entered without asking, so an auto-advance runs the whole book.
+            (scenario, s, branch) => new Situation { _Parent = scenario, _Meaning = $"Путь {s}.{branch}", _Enable_Disable = true, _AutoSelect = branch == 0, _Visible_NoVisible = true, Scenes = [] },
+            (_, index) =>
+            {
+                var scene = new Scene { _Root = book, _Name = $"Сцена {index}", Frames = [] };
+                for (var f = 0; f < framesPerScene; f++)
+                {
+                    scene.Frames.Add(Copy(pages[next++ % pages.Count], scene, f + (index * framesPerScene)));
                 }
 
-                scenario.Situations.Add(situation);
-            }
-
-            if (previous is not null)
-            {
-                previous.Situations!.ForEach(x => x._NextScenario = scenario);
-            }
-
-            scenarios.Add(scenario);
-            previous = scenario;
-        }
-
-        book._StartScenario = scenarios[0];
-        book.StackScenarios = scenarios;
-        book.StackScenes = scenes;
-        return book;
+                return scene;
+            });
     }
 
     private static Frame Copy(Frame page, Scene scene, int n)

@@ -114,7 +114,7 @@ internal sealed class TextureCache : IDisposable
         entry.Height = source.Height;
     }
 
-    private static unsafe Texture2D Upload(ITextureSource source)
+    private static Texture2D Upload(ITextureSource source)
     {
         var pixels = source.GetPixels();
         if (source.Width <= 0 || source.Height <= 0 || pixels.Length < source.Width * source.Height * 4)
@@ -122,26 +122,10 @@ internal sealed class TextureCache : IDisposable
             return default;
         }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return Load(pixels, source.Width, source.Height, 1, TextureFilter.Bilinear);
     }
 
-    private static unsafe Texture2D UploadWithMipmaps(ITextureSource source)
+    private static Texture2D UploadWithMipmaps(ITextureSource source)
     {
         var pixels = source.GetPixels();
         if (pixels.Length < source.Width * source.Height * 4)
@@ -150,21 +134,27 @@ internal sealed class TextureCache : IDisposable
         }
 
         var (levels, count) = MipChain.Build(pixels, source.Width, source.Height);
+        return Load(levels, source.Width, source.Height, count, TextureFilter.Trilinear);
+    }
+
+    /// <summary>RGBA pixels, with <paramref name="mipmaps"/> levels one after the other, as one GPU texture.</summary>
+    private static unsafe Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, int mipmaps, TextureFilter filter)
+    {
         Texture2D texture;
-        fixed (byte* data = levels)
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = count,
+                Width = width,
+                Height = height,
+                Mipmaps = mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
