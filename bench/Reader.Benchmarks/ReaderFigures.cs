@@ -14,6 +14,7 @@ namespace Reader.Benchmarks;
 /// Every figure the reader is held to, in one run, written as a table (bench/results.md).
 /// Needs the desktop built in Release and Xvfb and xdotool for the window figures.
 /// Run: dotnet build src/Reader.Desktop -c Release &amp;&amp; dotnet run -c Release --project bench/Reader.Benchmarks -- figures
+/// Add --only tap,memory,... for some of the figures, and --verbose for the slowest taps and the pages they reached.
 /// </summary>
 internal static class ReaderFigures
 {
@@ -48,8 +49,9 @@ internal static class ReaderFigures
         string Big() => bigContent ??= RepeatedBook.MakeContent(content);
         if (Wants("tap"))
         {
-            AddTaps(table, "sample story, every page", TapToPage.Measure(content));
-            AddTaps(table, "20,000-frame book, every 100th situation", TapToPage.Measure(Big(), situationStride: 100));
+            var verbose = args.Contains("--verbose");
+            AddTaps(table, "sample story, every page", TapToPage.Measure(content), verbose);
+            AddTaps(table, "20,000-frame book, every 100th situation", TapToPage.Measure(Big(), situationStride: 100), verbose);
         }
 
         if (Wants("memory"))
@@ -89,8 +91,18 @@ internal static class ReaderFigures
         return 0;
     }
 
-    private static void AddTaps(ResultsTable table, string what, TapToPage.Result result)
+    private static void AddTaps(ResultsTable table, string what, TapToPage.Result result, bool verbose)
     {
+        if (verbose)
+        {
+            // Which taps set the percentile: the slowest ones, with the page each one reached.
+            Console.WriteLine($"Slowest taps, {what}:");
+            foreach (var (ms, label) in result.Milliseconds.Zip(result.Labels).OrderByDescending(t => t.First).Take(5))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {ms,6:F1} ms  {label}"));
+            }
+        }
+
         var times = result.Milliseconds.Order().ToList();
         var p99 = Percentile(times, 0.99);
         table.Add($"Tap to the next page drawn, {what}: median ({result.Pages} pages)", Ms(Percentile(times, 0.5)), "-", null);

@@ -16,7 +16,8 @@ internal static class TapToPage
     /// </summary>
     public static readonly TimeSpan ReadingPause = TimeSpan.FromMilliseconds(250);
 
-    public sealed record Result(List<double> Milliseconds, List<int> Frames, int Pages, int Missed);
+    /// <param name="Labels">For each timed tap, in order: its number, where it was and the page it reached.</param>
+    public sealed record Result(List<double> Milliseconds, List<int> Frames, int Pages, int Missed, List<string> Labels);
 
     /// <param name="situationStride">Measure every n-th situation only (1 = all of them).</param>
     public static Result Measure(string contentRoot, int situationStride = 1, int frameLimit = int.MaxValue)
@@ -25,6 +26,7 @@ internal static class TapToPage
         var book = ReadingSession.Book;
         var times = new List<double>();
         var frames = new List<int>();
+        var labels = new List<string>();
         var missed = 0;
         var index = 0;
         var watch = new Stopwatch();
@@ -74,6 +76,7 @@ internal static class TapToPage
                         break;
                     }
 
+                    labels.Add($"tap {times.Count + 1} at {sc}/{si}: {session.LastFrame?.Name} ({session.LastFrame?.Prefab})");
                     times.Add(watch.Elapsed.TotalMilliseconds);
 
                     frames.Add(stepped);
@@ -85,6 +88,6 @@ internal static class TapToPage
             }
         }
 
-        return new Result(times, frames, times.Count, missed);
+        return new Result(times, frames, times.Count, missed, labels);
     }
 }
