@@ -5,8 +5,9 @@ using Reader.Engine.Logging;
 /// Runs the page-turn path once, out of sight, while the main menu stands idle, so that the
 /// reader's first tap on a page does not pay for first-time work (compiling the code on the way,
 /// first reads of the page templates) and turns the page as fast as every later tap does.
-/// Nothing it does is drawn, heard or kept: pages are built under an inactive holder and destroyed,
-/// snapshots are encoded into memory only, and no file, position or history is touched.
+/// Nothing it does is drawn or heard, and it leaves nothing behind but warm caches: pages are built
+/// under an inactive holder and destroyed, snapshots are encoded into memory only, and no file,
+/// position or history is touched.
 /// Sits beside the story player.
 /// </summary>
 public class PageTurnWarmUp : Behaviour
@@ -52,7 +53,12 @@ public class PageTurnWarmUp : Behaviour
     }
 
     // Once the reader is reading, the pieces would only compete with the pages for their frames.
-    public void On_PlayerStartFrame(ModelBook.Frame frame) => pieces.Clear();
+    public void On_PlayerStartFrame(ModelBook.Frame frame)
+    {
+        pieces.Clear();
+        Destroy(holder);
+        holder = null;
+    }
 
     /// <summary>One piece a frame: each is a few milliseconds, the menu stays smooth.</summary>
     protected override void Update()
@@ -83,7 +89,8 @@ public class PageTurnWarmUp : Behaviour
     private void Plan()
     {
         pieces.Enqueue(EncodeSnapshots);
-        pieces.Enqueue(JsonLinesUsageStatisticsReporter.WarmUp);
+        // The serializer is safe to use from any thread, and its first use is the longest piece of all.
+        pieces.Enqueue(static () => Task.Run(WarmUpUsageLine));
         pieces.Enqueue(static () => Resources.UnloadUnusedAssets());
         foreach (var (path, sample) in PageTemplates())
         {
@@ -98,6 +105,18 @@ public class PageTurnWarmUp : Behaviour
         RoundTrip(content);
         RoundTrip(new List<Content> { content });
         RoundTrip(new Dictionary<string, string> { [nameof(PageTurnWarmUp)] = nameof(PageTurnWarmUp) });
+    }
+
+    private static void WarmUpUsageLine()
+    {
+        try
+        {
+            JsonLinesUsageStatisticsReporter.WarmUp();
+        }
+        catch (Exception)
+        {
+            // Only a head start; the real event reports its own failure.
+        }
     }
 
     private static void RoundTrip(object graph)
