@@ -11,7 +11,7 @@ public sealed class JsonLinesUsageStatisticsReporter(string filePath) : IUsageSt
 
     public void Report(string eventName, IReadOnlyDictionary<string, string> parameters)
     {
-        var line = Line(eventName, parameters);
+        var line = Line(DateTimeOffset.UtcNow, eventName, parameters);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -25,13 +25,33 @@ public sealed class JsonLinesUsageStatisticsReporter(string filePath) : IUsageSt
     }
 
     /// <summary>
-    /// Formats one line in memory and drops it: the serializer's first use takes far longer than
-    /// any later one, and the first event would otherwise pay for it in the middle of a page turn.
+    /// Formats one line in memory and drops it, so the first event of a session does not pay for
+    /// the first use of the JSON writer in the middle of a page turn.
     /// </summary>
-    public static void WarmUp() => _ = Line(nameof(WarmUp), new Dictionary<string, string>());
+    public static void WarmUp() => _ = Line(DateTimeOffset.UtcNow, nameof(WarmUp), new Dictionary<string, string>());
 
-    private static string Line(string eventName, IReadOnlyDictionary<string, string> parameters) =>
-        JsonSerializer.Serialize(new UsageEventLine(DateTimeOffset.UtcNow, eventName, parameters));
+    /// <summary>
+    /// The line as the JSON serializer writes the record { time, event, parameters }, written by
+    /// hand: the serializer's first use compiles for tens of milliseconds.
+    /// </summary>
+    internal static string Line(DateTimeOffset time, string eventName, IReadOnlyDictionary<string, string> parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", time);
+            writer.WriteString("event", eventName);
+            writer.WriteStartObject("parameters");
+            foreach (var (key, value) in parameters)
+            {
+                writer.WriteString(key, value);
+            }
 
-    private sealed record UsageEventLine(DateTimeOffset time, string @event, IReadOnlyDictionary<string, string> parameters);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
 }

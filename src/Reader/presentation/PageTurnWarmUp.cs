@@ -89,7 +89,7 @@ public class PageTurnWarmUp : Behaviour
     private void Plan()
     {
         pieces.Enqueue(EncodeSnapshots);
-        // The serializer is safe to use from any thread, and its first use is the longest piece of all.
+        // The JSON writer is safe to use from any thread, and its first use is best kept off the frames.
         pieces.Enqueue(static () => Task.Run(WarmUpUsageLine));
         pieces.Enqueue(static () => Resources.UnloadUnusedAssets());
         foreach (var (path, sample) in PageTemplates())

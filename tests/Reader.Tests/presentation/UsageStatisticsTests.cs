@@ -26,4 +26,15 @@ public sealed class UsageStatisticsTests : IDisposable
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal(@"Backgrounds\Lamp_Room.jpg", first.RootElement.GetProperty("parameters").GetProperty("Path").GetString());
     }
+
+    [Fact]
+    public void A_line_is_what_the_json_serializer_would_write()
+    {
+        var time = new DateTimeOffset(2026, 12, 23, 2, 30, 15, 123, TimeSpan.Zero).AddTicks(4567);
+        var parameters = new Dictionary<string, string> { ["Path"] = @"Pictures\Маяк & <море>.jpg", ["Текст"] = "\"кавычки\"\n\tи 'ещё'" };
+
+        var line = JsonLinesUsageStatisticsReporter.Line(time, "Message", parameters);
+
+        Assert.Equal(JsonSerializer.Serialize(new { time, @event = "Message", parameters }), line);
+    }
 }
