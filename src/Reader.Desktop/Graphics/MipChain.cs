@@ -45,36 +45,22 @@ internal static class MipChain
     {
         for (var y = 0; y < nh; y++)
         {
-            // The texels that fold into this row: two, or three for the last one of an odd height.
-            var y0 = Math.Min(y * 2, h - 1);
-            var y1 = Math.Min((y * 2) + 1, h - 1);
-            var y2 = y == nh - 1 && h > 1 && (h & 1) == 1 ? h - 1 : y1;
+            // The rows that fold into this one: two, three for the last of an odd height, one for a single row.
+            var y0 = y * 2;
+            var y1 = y == nh - 1 ? h : Math.Min(y0 + 2, h);
             for (var x = 0; x < nw; x++)
             {
-                var x0 = Math.Min(x * 2, w - 1);
-                var x1 = Math.Min((x * 2) + 1, w - 1);
-                var x2 = x == nw - 1 && w > 1 && (w & 1) == 1 ? w - 1 : x1;
+                var x0 = x * 2;
+                var x1 = x == nw - 1 ? w : Math.Min(x0 + 2, w);
+                var count = (x1 - x0) * (y1 - y0);
                 for (var c = 0; c < 4; c++)
                 {
                     var sum = 0;
-                    var count = 0;
-                    Add(src, w, x0, y0, c, ref sum, ref count);
-                    Add(src, w, x1, y0, c, ref sum, ref count);
-                    Add(src, w, x0, y1, c, ref sum, ref count);
-                    Add(src, w, x1, y1, c, ref sum, ref count);
-                    if (x2 != x1)
+                    for (var sy = y0; sy < y1; sy++)
                     {
-                        Add(src, w, x2, y0, c, ref sum, ref count);
-                        Add(src, w, x2, y1, c, ref sum, ref count);
-                    }
-
-                    if (y2 != y1)
-                    {
-                        Add(src, w, x0, y2, c, ref sum, ref count);
-                        Add(src, w, x1, y2, c, ref sum, ref count);
-                        if (x2 != x1)
+                        for (var sx = x0; sx < x1; sx++)
                         {
-                            Add(src, w, x2, y2, c, ref sum, ref count);
+                            sum += src[(((sy * w) + sx) * 4) + c];
                         }
                     }
 
@@ -82,11 +68,5 @@ internal static class MipChain
                 }
             }
         }
-    }
-
-    private static void Add(ReadOnlySpan<byte> src, int w, int x, int y, int c, ref int sum, ref int count)
-    {
-        sum += src[(((y * w) + x) * 4) + c];
-        count++;
     }
 }

@@ -38,7 +38,9 @@ internal sealed class TextureCache : IDisposable
         }
         else
         {
-            entry = new Entry { Texture = Upload(source), Version = source.Version, Width = source.Width, Height = source.Height };
+            // Drawn small from the start: uploaded once, with its mipmaps.
+            var texture = minified && WantsMipmaps(source) ? UploadWithMipmaps(source) : Upload(source);
+            entry = new Entry { Texture = texture, Version = source.Version, Width = source.Width, Height = source.Height };
             entries[source.Id] = entry;
         }
 
