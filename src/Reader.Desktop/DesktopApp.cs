@@ -69,32 +69,32 @@ internal static class DesktopApp
 
         var clock = new SystemClock();
 
+        var services = new HostServices
+        {
+            Clock = clock,
+            Graphics = firstFrame,
+            Input = input,
+            Window = window,
+            Os = new SystemOsServices(),
+            Audio = new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds))),
+        };
+        var settings = new EngineSettings
+        {
+            ContentRoot = contentRoot,
+            DataPath = dataPath,
+            ApplicationName = ReaderInfo.AppName,
+        };
+
         // Opening the window takes most of the start-up (the GL context above all), and the
-        // engine, the sound device and the logo's first frame do not need it: they are made on a
-        // second thread meanwhile, and the first frame is shown as soon as the window is there.
+        // engine, the sound device and the logo's first frame do not need it: they are made on
+        // other threads meanwhile, and the first frame is shown as soon as the window is there.
         // The engine is only ever used by one thread at a time: this one waits for that one.
-        var audio = new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds)));
         var boot = Task.Run(() =>
         {
-            var services = new HostServices
-            {
-                Clock = clock,
-                Graphics = firstFrame,
-                Input = input,
-                Window = window,
-                Os = new SystemOsServices(),
-                Audio = audio,
-            };
-            var settings = new EngineSettings
-            {
-                ContentRoot = contentRoot,
-                DataPath = dataPath,
-                ApplicationName = ReaderInfo.AppName,
-            };
-            var core = EngineCore.Start(services, settings);
+            var engine = EngineCore.Start(services, settings);
             ReaderBoot.Start(options.Language, options.Mute);
-            core.RunFrame();
-            return core;
+            engine.RunFrame();
+            return engine;
         });
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
@@ -140,7 +140,7 @@ internal static class DesktopApp
 
         // The engine goes first, so what objects log as they are torn down still reaches the file.
         core.Dispose();
-        audio.Dispose();
+        services.Audio.Dispose();
 
         // GPU textures must go while the window's context still exists; freeing them after it crashes.
         graphics.Dispose();
