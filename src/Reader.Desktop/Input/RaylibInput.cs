@@ -1,21 +1,33 @@
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Input;
 
 /// <summary>
-/// Mouse as touch, keys and typed text. Presses are read from raylib's queues rather than its
+/// Mouse as touch, keys and typed text. Presses are read from queues rather than raylib's
 /// per-frame flags, which drop quick presses; held state is tracked here.
 /// </summary>
-internal sealed class RaylibInput(RaylibWindow window) : IInputSource
+internal sealed class RaylibInput : IInputSource
 {
     // Held keys auto-repeat for editing (Backspace), but the key queue only reports the first press.
     private static readonly KeyboardKey[] Repeatable = [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete];
 
+    private readonly RaylibWindow window;
     private bool pointerWasDown;
+    private bool started;
+
+    public RaylibInput(RaylibWindow window)
+    {
+        this.window = window;
+
+        // Finding the button handler reads the native library's symbol table: done while the window opens.
+        NativeMouseButtons.Prepare();
+    }
 
     /// <summary>Keys the window itself handles (fullscreen switching); they still reach the engine.</summary>
     public event Action<Key, bool>? KeyPressed;
@@ -26,6 +38,15 @@ internal sealed class RaylibInput(RaylibWindow window) : IInputSource
         {
             // The first frame is built while the window opens; there is nothing to read yet.
             return InputSnapshot.Empty;
+        }
+
+        if (!started)
+        {
+            started = true;
+            if (NativeMouseButtons.TryInstall() is { } problem)
+            {
+                Log.Warning($"Quick clicks may be missed: the mouse buttons are read once a frame ({problem}).");
+            }
         }
 
         var keys = new List<Key>();
@@ -48,15 +69,6 @@ internal sealed class RaylibInput(RaylibWindow window) : IInputSource
             }
         }
 
-        var typed = new StringBuilder();
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-        {
-            if (Rune.IsValid(ch) && !Rune.IsControl(new Rune(ch)))
-            {
-                typed.Append(new Rune(ch).ToString());
-            }
-        }
-
         var held = new List<Key>();
         foreach (var code in KeyMap.Known)
         {
@@ -67,20 +79,46 @@ internal sealed class RaylibInput(RaylibWindow window) : IInputSource
         }
 
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var presses = Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !pointerWasDown) ? 1 : 0;
-        var releases = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && pointerWasDown) ? 1 : 0;
-        pointerWasDown = down;
-
+        Vector2 position = Raylib.GetMousePosition();
         return new InputSnapshot
         {
-            PointerPosition = Raylib.IsCursorOnScreen() || down ? Raylib.GetMousePosition() : null,
+            PointerPosition = Raylib.IsCursorOnScreen() || down ? position : null,
             PointerDown = down,
-            PointerPresses = presses,
-            PointerReleases = releases,
+            PointerEvents = PointerEvents(down, position),
             WheelDelta = Raylib.GetMouseWheelMove(),
             KeysPressed = keys,
             KeysHeld = held,
-            TypedText = typed.ToString(),
+            TypedText = TypedText(),
         };
+    }
+
+    private List<PointerButtonEvent> PointerEvents(bool down, Vector2 position)
+    {
+        var events = new List<PointerButtonEvent>();
+        if (NativeMouseButtons.Installed)
+        {
+            NativeMouseButtons.TakeEvents(events);
+        }
+        else if (down != pointerWasDown)
+        {
+            events.Add(new PointerButtonEvent(down, position));
+        }
+
+        pointerWasDown = down;
+        return events;
+    }
+
+    private static string TypedText()
+    {
+        var typed = new StringBuilder();
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(ch) && !Rune.IsControl(new Rune(ch)))
+            {
+                typed.Append(new Rune(ch).ToString());
+            }
+        }
+
+        return typed.ToString();
     }
 }

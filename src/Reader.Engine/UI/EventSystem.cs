@@ -74,25 +74,28 @@ public sealed class EventSystem
         IsPointerOverUi = hit is not null;
         UpdateHover(hit, position);
 
-        if (input.PointerReleased && pointerHeld)
+        // Each press and release where it happened: a quick click between two frames, or
+        // several, still reach what was under the pointer at the time.
+        foreach (var pointerEvent in input.PointerEvents)
         {
-            Release(position);
-        }
-
-        if (input.PointerPressed)
-        {
-            Press(hit, position);
-            if (!input.PointerHeld)
+            var at = pointerEvent.Position ?? position;
+            if (pointerEvent.Down)
             {
-                Release(position);
+                Press(at == position ? hit : Raycast(at), at);
+            }
+            else if (pointerHeld)
+            {
+                Release(at);
             }
         }
-        else if (pointerHeld && input.PointerHeld)
+
+        if (pointerHeld && input.PointerHeld)
         {
             Move(position);
         }
-        else if (pointerHeld && !input.PointerHeld)
+        else if (pointerHeld)
         {
+            // The release was not seen (the pointer left the window held, or focus went elsewhere).
             Release(position);
         }
 
