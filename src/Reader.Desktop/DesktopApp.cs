@@ -59,13 +59,6 @@ internal static class DesktopApp
         var firstFrame = new HeldFirstFrame(graphics);
         var input = new RaylibInput(window);
         window.Changed += graphics.Invalidate;
-        input.KeyPressed += (key, alt) =>
-        {
-            if (key == Key.F11 || (key == Key.Enter && alt))
-            {
-                window.ToggleFullscreen();
-            }
-        };
 
         var clock = new SystemClock();
 

@@ -10,7 +10,8 @@ namespace Reader.Desktop.Input;
 
 /// <summary>
 /// Mouse as touch, keys and typed text. Presses are read from queues rather than raylib's
-/// per-frame flags, which drop quick presses; held state is tracked here.
+/// per-frame flags, which drop quick presses; held state is tracked here. The window's own keys
+/// (fullscreen) go to the window and not to the engine.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -18,6 +19,7 @@ internal sealed class RaylibInput : IInputSource
     private static readonly KeyboardKey[] Repeatable = [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete];
 
     private readonly RaylibWindow window;
+    private readonly List<KeyboardKey> queued = [];
     private bool pointerWasDown;
     private bool started;
 
@@ -28,9 +30,6 @@ internal sealed class RaylibInput : IInputSource
         // Finding the button handler reads the native library's symbol table: done while the window opens.
         NativeMouseButtons.Prepare();
     }
-
-    /// <summary>Keys the window itself handles (fullscreen switching); they still reach the engine.</summary>
-    public event Action<Key, bool>? KeyPressed;
 
     public InputSnapshot Poll()
     {
@@ -49,16 +48,16 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
-        var keys = new List<Key>();
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        queued.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            var key = KeyMap.ToEngine((KeyboardKey)code);
-            if (key != Key.None)
-            {
-                keys.Add(key);
-                KeyPressed?.Invoke(key, alt);
-            }
+            queued.Add((KeyboardKey)code);
+        }
+
+        var (keys, fullscreenToggles) = WindowKeys.Route(queued, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        for (var i = 0; i < fullscreenToggles; i++)
+        {
+            window.ToggleFullscreen();
         }
 
         foreach (var repeatable in Repeatable)

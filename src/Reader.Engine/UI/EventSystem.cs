@@ -257,9 +257,13 @@ public sealed class EventSystem
                 handler.OnTextInput(input.TypedText);
             }
 
-            foreach (var key in input.KeysPressed)
+            foreach (var key in input.KeysPressed.ToArray())
             {
-                handler.OnKey(key);
+                if (handler.OnKey(key))
+                {
+                    // The field's Enter or Escape must not also turn the page or open the menu.
+                    input.ConsumeKey(key);
+                }
             }
         }
     }
