@@ -33,9 +33,9 @@ internal sealed class RaylibInput : IInputSource
 
     public InputSnapshot Poll()
     {
-        if (!window.IsOpen)
+        if (!window.IsLive)
         {
-            // The first frame is built while the window opens; there is nothing to read yet.
+            // The first frame is built while the window opens, on another thread: nothing may be read yet.
             return InputSnapshot.Empty;
         }
 
