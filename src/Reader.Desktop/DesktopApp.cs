@@ -59,13 +59,6 @@ internal static class DesktopApp
         var firstFrame = new HeldFirstFrame(graphics);
         var input = new RaylibInput(window);
         window.Changed += graphics.Invalidate;
-        input.KeyPressed += (key, alt) =>
-        {
-            if (key == Key.F11 || (key == Key.Enter && alt))
-            {
-                window.ToggleFullscreen();
-            }
-        };
 
         var clock = new SystemClock();
 
@@ -88,7 +81,9 @@ internal static class DesktopApp
         // Opening the window takes most of the start-up (the GL context above all), and the
         // engine, the sound device and the logo's first frame do not need it: they are made on
         // other threads meanwhile, and the first frame is shown as soon as the window is there.
-        // The engine is only ever used by one thread at a time: this one waits for that one.
+        // The engine is only ever used by one thread at a time: this one waits for that one. raylib
+        // is only ever called from this thread: until the window goes live, the boot thread sees the
+        // window as it will open and reads no input.
         var boot = Task.Run(() =>
         {
             var engine = EngineCore.Start(services, settings);
@@ -98,6 +93,7 @@ internal static class DesktopApp
         });
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
+        window.GoLive();
         window.SetTitle(ReaderBoot.Title);
         firstFrame.Release(window.Width, window.Height);
 
