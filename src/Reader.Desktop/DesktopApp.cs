@@ -39,7 +39,8 @@ internal static class DesktopApp
         }
 
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
-        Log.SetSinks(new StderrLogSink(), logFile);
+        var terminal = TerminalLogSink.Beside(logFile);
+        Log.SetSinks(terminal, logFile);
         var startup = Stopwatch.StartNew();
 
         var placement = WindowPlacement.Load(dataPath);
@@ -141,7 +142,7 @@ internal static class DesktopApp
         // GPU textures must go while the window's context still exists; freeing them after it crashes.
         graphics.Dispose();
         Raylib.CloseWindow();
-        Log.SetSinks(new StderrLogSink());
+        Log.SetSinks(terminal);
         logFile.Dispose();
         return ExitCodes.Ok;
     }
