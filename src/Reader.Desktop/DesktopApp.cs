@@ -9,6 +9,7 @@ using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
+using Reader.Platform;
 
 namespace Reader.Desktop;
 

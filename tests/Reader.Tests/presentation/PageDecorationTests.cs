@@ -1,7 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
+using Reader.Presentation;
 using Reader.Tests.Reliability;
 
 namespace Reader.Tests.Presentation;

@@ -1,8 +1,12 @@
 using System.Reflection;
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Logging;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Presentation;
 
 namespace Reader.Tests.Reliability;
 
