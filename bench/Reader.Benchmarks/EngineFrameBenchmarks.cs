@@ -19,7 +19,7 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
         ComponentRegistry.Register(typeof(ReaderInfo).Assembly);
         var canvas = new GameObject("Canvas");
         for (var i = 0; i < 20; i++)

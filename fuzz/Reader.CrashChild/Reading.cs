@@ -23,7 +23,7 @@ internal static class Reading
     public static int Run(string folder, int seed)
     {
         var random = new Random(seed);
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
         var menuOpened = false;
         Scenario? choice = null;
         var frames = 0;

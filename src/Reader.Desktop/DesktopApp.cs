@@ -78,6 +78,7 @@ internal static class DesktopApp
             ContentRoot = contentRoot,
             DataPath = dataPath,
             ApplicationName = ReaderInfo.AppName,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
         };
 
         // Opening the window takes most of the start-up (the GL context above all), and the

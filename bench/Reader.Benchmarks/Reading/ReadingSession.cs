@@ -27,6 +27,7 @@ internal sealed class ReadingSession : IDisposable
         Host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = contentRoot,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });
         onMenu = () => MenuOpened = true;

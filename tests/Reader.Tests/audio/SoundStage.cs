@@ -6,6 +6,7 @@ using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;
 using Reader.Engine.Hosting.Headless;
 using Scene = ModelBook.Scene;
+using Reader.Platform;
 
 namespace Reader.Tests.Audio;
 
@@ -28,7 +29,7 @@ internal sealed class SoundStage : IDisposable
         content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
         WriteContent();
 
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, PlaceholderFont = ReaderInfo.PlaceholderFont });
         var holder = new GameObject("Audio");
         Manager = holder.AddComponent<ManagerSoundTracks>();
         beforeStart?.Invoke(Manager);
@@ -43,7 +44,7 @@ internal sealed class SoundStage : IDisposable
         content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
         WriteContent();
         File.WriteAllText(Path.Combine(content, "Prefabs", "prfAudio.json"), template);
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, PlaceholderFont = ReaderInfo.PlaceholderFont });
         ComponentRegistry.Register(typeof(ManagerSoundTracks).Assembly);
         var root = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/prfAudio")!, null);
         Manager = root.GetComponent<ManagerSoundTracks>()!;

@@ -2,6 +2,7 @@ using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
+using Reader.Platform;
 
 namespace Reader.Tests.Language;
 
@@ -126,7 +127,7 @@ public sealed class LanguageAndBookTests : IDisposable
     private void Start(string systemLanguage)
     {
         host?.Dispose();
-        host = new HeadlessHost(new HeadlessOptions { SystemLanguage = systemLanguage, ContentRoot = content });
+        host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = systemLanguage, ContentRoot = content });
     }
 
     /// <summary>What a later run would find: the preference file as written, not the in-memory value.</summary>

@@ -2,6 +2,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 using Reader.Screens;
 
 namespace Reader.Tests.Persistence;
@@ -69,7 +70,7 @@ public sealed class QueuedSaveFailureTests
     public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
     {
         using var data = new Reliability.TempFolder();
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, SystemLanguage = "en-US" });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "en-US" });
         ComponentRegistry.Register(typeof(MessageBox).Assembly);
         LocalizationManager.Language = enmLanguage.En;
         _ = ManagerHistoryData.PathAutosaveData;

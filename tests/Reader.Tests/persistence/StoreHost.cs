@@ -1,6 +1,7 @@
 using ModelBook;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
+using Reader.Platform;
 
 namespace Reader.Tests.Persistence;
 
@@ -58,5 +59,5 @@ internal sealed class StoreHost : IDisposable
         }
     }
 
-    private HeadlessHost Start() => new(new HeadlessOptions { DataPath = DataPath, ContentRoot = content, SystemLanguage = "ru-RU" });
+    private HeadlessHost Start() => new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont, DataPath = DataPath, ContentRoot = content, SystemLanguage = "ru-RU" });
 }

@@ -11,7 +11,7 @@ namespace Reader.Tests.platform;
 /// <summary>The whole reader, booted as the desktop boots it, driven by keys and the wheel.</summary>
 public sealed class DesktopShortcutsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "en-US" });
 
     private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 

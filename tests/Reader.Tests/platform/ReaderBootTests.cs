@@ -28,7 +28,7 @@ public sealed class ReaderBootTests : IDisposable
     [Fact]
     public void A_missing_story_shows_a_page_that_says_so_in_both_languages_and_lets_the_reader_leave()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, PlaceholderFont = ReaderInfo.PlaceholderFont });
 
         ReaderBoot.Start();
         host.Step(3);

@@ -13,7 +13,7 @@ namespace Reader.Tests.Player;
 /// <summary>The fast-forward in the whole reader with the shipped story, booted as the desktop boots it.</summary>
 public sealed class FastForwardInTheReaderTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "en-US" });
 
     public void Dispose() => host.Dispose();
 

@@ -3,6 +3,7 @@ using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
+using Reader.Platform;
 using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
@@ -22,7 +23,7 @@ internal sealed class Stage : IDisposable
             contentBase = Path.GetDirectoryName(contentRoot);
         }
 
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot });
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot, PlaceholderFont = ReaderInfo.PlaceholderFont });
         ComponentRegistry.Register(typeof(SceneController).Assembly);
         ComponentRegistry.Register(typeof(Stage).Assembly);
         MessengerInternal.Reset();

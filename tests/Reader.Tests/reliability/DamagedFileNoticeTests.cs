@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 using Reader.Screens;
 
 namespace Reader.Tests.Reliability;
@@ -24,7 +25,7 @@ public sealed class DamagedFileNoticeTests
         using var data = new TempFolder();
         var whole = SampleFiles.Bytes(name);
         File.WriteAllBytes(Path.Combine(data.Path, name), whole.AsSpan(0, whole.Length / 2).ToArray());
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, PlaceholderFont = ReaderInfo.PlaceholderFont });
         ComponentRegistry.Register(typeof(MessageBox).Assembly);
         LocalizationManager.Language = language;
 

@@ -34,6 +34,7 @@ internal sealed class ReaderSession : IDisposable
         Host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = contentRoot,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             DataPath = dataPath,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });

@@ -2,6 +2,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 using Reader.Screens;
 
 namespace Reader.Tests.Reliability;
@@ -106,7 +107,7 @@ public sealed class UnwritableDataFolderTests
 
     private static HeadlessHost Start(string dataPath, enmLanguage language)
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, SystemLanguage = "ru-RU" });
+        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "ru-RU" });
         ComponentRegistry.Register(typeof(MessageBox).Assembly);
         LocalizationManager.Language = language;
         return host;

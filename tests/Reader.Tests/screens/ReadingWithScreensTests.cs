@@ -11,7 +11,7 @@ namespace Reader.Tests.Screens;
 /// <summary>The whole reader, booted as the desktop boots it, driven through its screens by taps.</summary>
 public sealed class ReadingWithScreensTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = "en-US" });
 
     public void Dispose() => host.Dispose();
 

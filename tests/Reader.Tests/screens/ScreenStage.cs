@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.UI;
 using Reader.Model;
+using Reader.Platform;
 using Reader.Presentation;
 using Reader.Screens;
 
@@ -20,6 +21,7 @@ internal sealed class ScreenStage : IDisposable
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = language == enmLanguage.Ru ? "ru-RU" : "en-US",
             WindowWidth = windowWidth,
             WindowHeight = windowHeight,
