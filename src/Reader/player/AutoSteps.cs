@@ -18,6 +18,13 @@ public class AutoSteps : Behaviour
     /// <summary>The frame in which it was switched on: the press that answered the question is not a stop.</summary>
     private int switchedOnInFrame = -1;
 
+    private readonly Subscriptions listeners;
+
+    public AutoSteps() => listeners = new(bus => bus
+        .On<Frame>(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame)
+        .On<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation)
+        .On(Game_Events.PLAYER_END, On_PlayerEnd));
+
     public bool IsAutoSteps
     {
         get => _IsAutoSteps;
@@ -64,19 +71,9 @@ public class AutoSteps : Behaviour
         }
     }
 
-    public void AddListeners()
-    {
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Situation>.AddListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void AddListeners() => listeners.Attach();
 
-    public void RemoveListeners()
-    {
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Situation>.RemoveListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void RemoveListeners() => listeners.Detach();
 
     public void On_PlayerEndFrame(Frame frame)
     {

@@ -22,12 +22,15 @@ public class NextPagesPrefetch : Behaviour
     private readonly List<string> templatesToLoad = [];
     private PlayerController? player;
     private int templatesDueFrame;
+    private readonly Subscriptions listeners;
 
     protected override void Awake() => player = GetComponent<PlayerController>();
 
-    protected override void OnEnable() => Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+    public NextPagesPrefetch() => listeners = new(bus => bus.On<Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame));
 
-    protected override void OnDisable() => Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+    protected override void OnEnable() => listeners.Attach();
+
+    protected override void OnDisable() => listeners.Detach();
 
     public void On_PlayerStartFrame(Frame frame)
     {
