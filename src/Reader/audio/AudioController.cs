@@ -46,9 +46,9 @@ public class AudioController : Behaviour
     public void InitAudioMixer()
     {
         var manager = Manager;
-        manager.SetMusicVolume(Preferences.GetFloat(Constants.MUSIC_VALUE, 100f));
-        manager.SetSoundEffectVolume(Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, 100f));
-        var state = Preferences.GetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON);
+        manager.SetMusicVolume(ReaderSettings.MusicValue.Read());
+        manager.SetSoundEffectVolume(ReaderSettings.SoundEffectsValue.Read());
+        var state = ReaderSettings.SoundOnOfState.Read();
         if (state == Constants.SOUND_ON)
         {
             manager.SoundOn();

@@ -12,7 +12,7 @@ namespace Reader.Player;
 /// </summary>
 public class AutoSteps : Behaviour
 {
-    public string prevTeletype = "True";
+    public string prevTeletype = SwitchSetting.TRUE;
     private bool _IsAutoSteps;
 
     /// <summary>The frame in which it was switched on: the press that answered the question is not a stop.</summary>
@@ -39,13 +39,13 @@ public class AutoSteps : Behaviour
             if (value)
             {
                 switchedOnInFrame = Time.FrameCount;
-                prevTeletype = Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True");
-                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+                prevTeletype = ReaderSettings.TeletypeEffectEnabled.StoredText;
+                ReaderSettings.TeletypeEffectEnabled.Write(false);
                 Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
             }
             else
             {
-                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
+                ReaderSettings.TeletypeEffectEnabled.StoredText = prevTeletype;
             }
         }
     }

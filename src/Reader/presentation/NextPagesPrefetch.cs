@@ -17,7 +17,6 @@ public class NextPagesPrefetch : Behaviour
 {
     public const int FRAMES_AHEAD = 2;
     public const int MAX_SITUATIONS_AHEAD = 4;
-    private const string BLUR_MARKER = "_blur";
 
     private readonly List<string> templatesToLoad = [];
     private PlayerController? player;
@@ -119,10 +118,10 @@ public class NextPagesPrefetch : Behaviour
             }
 
             var path = Converters.FileToResourceConverter(parameter.Value);
-            if (path.Contains(BLUR_MARKER, StringComparison.Ordinal))
+            if (path.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal))
             {
                 // The blurred look is worked out once per picture; doing it here keeps it off the page's frame.
-                Resources.Prefetch<Sprite>(path.Replace(BLUR_MARKER, string.Empty, StringComparison.Ordinal), static s => _ = s.Texture.Blurred);
+                Resources.Prefetch<Sprite>(path.Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal), static s => _ = s.Texture.Blurred);
             }
 
             Resources.Prefetch<Sprite>(path);
