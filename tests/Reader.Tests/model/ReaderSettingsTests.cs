@@ -38,35 +38,27 @@ public sealed class ReaderSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, true, false)]
-    [InlineData("False", false, false)]
-    [InlineData("false", false, false)]
-    [InlineData(" TRUE ", true, false)]
-    [InlineData("maybe", true, true)]
-    public void The_typewriter_switch_reads_true_or_false_in_any_case(string? stored, bool expected, bool warns)
+    [InlineData(Constants.TELETYPE_EFFECT_ENABLED, null, "True", false)]
+    [InlineData(Constants.TELETYPE_EFFECT_ENABLED, "False", "False", false)]
+    [InlineData(Constants.TELETYPE_EFFECT_ENABLED, "false", "False", false)]
+    [InlineData(Constants.TELETYPE_EFFECT_ENABLED, " TRUE ", "True", false)]
+    [InlineData(Constants.TELETYPE_EFFECT_ENABLED, "maybe", "True", true)]
+    [InlineData(Constants.SOUND_ON_OF_STATE, null, Constants.SOUND_ON, false)]
+    [InlineData(Constants.SOUND_ON_OF_STATE, Constants.SOUND_OFF, Constants.SOUND_OFF, false)]
+    [InlineData(Constants.SOUND_ON_OF_STATE, "soundoff", Constants.SOUND_ON, true)]
+    public void A_stored_word_is_read_only_as_one_of_its_words(string key, string? stored, string expected, bool warns)
     {
         if (stored is not null)
         {
-            Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, stored);
+            Preferences.SetString(key, stored);
         }
 
-        Assert.Equal(expected, ReaderSettings.TeletypeEffectEnabled.Read());
-        Assert.Equal(warns ? 1 : 0, SettingWarnings(Constants.TELETYPE_EFFECT_ENABLED).Count());
-    }
-
-    [Theory]
-    [InlineData(null, Constants.SOUND_ON, false)]
-    [InlineData(Constants.SOUND_OFF, Constants.SOUND_OFF, false)]
-    [InlineData("soundoff", Constants.SOUND_ON, true)]
-    public void The_sound_switch_is_one_of_its_two_words(string? stored, string expected, bool warns)
-    {
-        if (stored is not null)
-        {
-            Preferences.SetString(Constants.SOUND_ON_OF_STATE, stored);
-        }
-
-        Assert.Equal(expected, ReaderSettings.SoundOnOfState.Read());
-        Assert.Equal(warns ? 1 : 0, SettingWarnings(Constants.SOUND_ON_OF_STATE).Count());
+        // The typewriter switch takes "True" and "False" in any letter case; the sound switch only its two words.
+        var read = key == Constants.TELETYPE_EFFECT_ENABLED
+            ? SwitchSetting.Text(ReaderSettings.TeletypeEffectEnabled.Read())
+            : ReaderSettings.SoundOnOfState.Read();
+        Assert.Equal(expected, read);
+        Assert.Equal(warns ? 1 : 0, SettingWarnings(key).Count());
     }
 
     [Fact]
