@@ -5,6 +5,8 @@ namespace Reader.Bus;
 /// declaration, which registers each handler and remembers it; <see cref="Detach"/> removes exactly
 /// what was registered, so a handler cannot be added without also being removed. The declaration
 /// runs anew on each attach: event names a component only learns when it wakes are read then.
+/// Held in a readonly field: instantiating a template copies a component's other fields into the
+/// copy, and a copy must not share its original's registrations.
 /// </summary>
 public sealed class Subscriptions(Action<Subscriptions> declare)
 {
