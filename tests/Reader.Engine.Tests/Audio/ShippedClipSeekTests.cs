@@ -1,5 +1,4 @@
 using NVorbis;
-using Reader.Engine.Audio;
 using Reader.Engine.Audio.Decoding;
 using Reader.Engine.Audio.Rendering;
 
@@ -14,33 +13,18 @@ namespace Reader.Engine.Tests.Audio;
 public class ShippedClipSeekTests
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(10);
-    private static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-
-    public static TheoryData<string> ShippedClips()
-    {
-        var clips = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(ContentRoot, "*.*", SearchOption.AllDirectories)
-                     .Where(f => f.EndsWith(".ogg", StringComparison.Ordinal) || f.EndsWith(".wav", StringComparison.Ordinal))
-                     .Order(StringComparer.Ordinal))
-        {
-            clips.Add(Path.GetRelativePath(ContentRoot, file).Replace('\\', '/'));
-        }
-
-        return clips;
-    }
 
     [Fact]
     public void The_shipped_clips_are_found() =>
-        Assert.True(ShippedClips().Count > 50, $"only {ShippedClips().Count} clips under {ContentRoot}");
+        Assert.True(ShippedClips.Paths().Count > 50, $"only {ShippedClips.Paths().Count} clips under {ShippedClips.ContentRoot}");
 
     [Theory]
-    [MemberData(nameof(ShippedClips))]
+    [MemberData(nameof(ShippedClips.Paths), MemberType = typeof(ShippedClips))]
     public async Task Every_restore_position_renders_the_clip_from_there(string path)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(ContentRoot, path));
-        var (clip, reference) = path.EndsWith(".ogg", StringComparison.Ordinal)
-            ? (AudioClip.FromOgg(path, bytes), StraightVorbisDecode(bytes))
-            : (AudioClip.FromWav(path, bytes), WavFile.Decode(bytes).Samples);
+        var clip = ShippedClips.Load(path);
+        var bytes = ShippedClips.Bytes(path);
+        var reference = ShippedClips.IsOgg(path) ? StraightVorbisDecode(bytes) : WavFile.Decode(bytes).Samples;
         var channels = clip.Channels;
         var frames = (int)clip.Samples;
         Assert.InRange(reference.Length / channels, frames, frames + 2048);
