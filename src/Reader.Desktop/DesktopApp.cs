@@ -97,7 +97,7 @@ internal static class DesktopApp
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
         window.GoLive();
-        window.SetTitle(ReaderBoot.Title);
+        RaylibWindow.SetTitle(ReaderBoot.Title);
         firstFrame.Release(window.Width, window.Height);
 
         // The command line wins; otherwise the scene's frame-rate component decides.

@@ -106,7 +106,7 @@ internal sealed class ReaderSession : IDisposable
     }
 
     /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
-    public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+    public static void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
 
     public void Dispose() => Host.Dispose();
 

@@ -73,7 +73,7 @@ internal sealed class ScreenStage : IDisposable
         Host.StepSeconds(MessageBox.DISAPPEAR_SECONDS + 0.1);
     }
 
-    public string? Question => EngineObject.FindObjectOfType<MessageBox>()?.Text;
+    public static string? Question => EngineObject.FindObjectOfType<MessageBox>()?.Text;
 
     public void Dispose() => Host.Dispose();
 }
