@@ -3,6 +3,7 @@ using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Persistence;
 
@@ -68,7 +69,7 @@ public sealed class QueuedSaveFailureTests
     [Fact]
     public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
     {
-        using var data = new Reliability.TempFolder();
+        using var data = new TempFolder();
         using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, SystemLanguage = "en-US" });
         ComponentRegistry.Register(typeof(MessageBox).Assembly);
         LocalizationManager.Language = enmLanguage.En;

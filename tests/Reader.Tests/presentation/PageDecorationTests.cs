@@ -5,6 +5,7 @@ using Reader.Engine.Imaging;
 using Reader.Engine.UI;
 using Reader.Presentation;
 using Reader.Tests.Reliability;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Presentation;
 

@@ -6,6 +6,7 @@ using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
 using Reader.Tests.Reliability;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Presentation;
 
