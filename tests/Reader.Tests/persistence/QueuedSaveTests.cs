@@ -1,5 +1,4 @@
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Screens;
@@ -70,9 +69,8 @@ public sealed class QueuedSaveFailureTests
     public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
     {
         using var data = new TempFolder();
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, SystemLanguage = "en-US" });
-        ComponentRegistry.Register(typeof(MessageBox).Assembly);
-        LocalizationManager.Language = enmLanguage.En;
+        using var stage = ReaderStage.Shipped(new StageOptions { DataPath = data.Path, Language = enmLanguage.En });
+        var host = stage.Host;
         _ = ManagerHistoryData.PathAutosaveData;
         Directory.Delete(data.Path, recursive: true);
 
