@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Benchmarks.Reading;
@@ -21,9 +22,9 @@ internal static class RepeatedBook
         CopyTree(contentRoot, target);
         foreach (var (name, file) in new[] { ("ModelBookData", "ModelBookData.bytes"), ("ModelBookData_en", "ModelBookData_en.bytes") })
         {
-            var sample = (Book)NrbfReader.Read(File.ReadAllBytes(Path.Combine(contentRoot, "ModelBookData", file)));
+            var sample = (Book)NrbfReader.Read(File.ReadAllBytes(Path.Combine(contentRoot, "ModelBookData", file)), FileSchemas.All);
             var book = Make(sample, frames);
-            File.WriteAllBytes(Path.Combine(target, "ModelBookData", file), NrbfWriter.WriteToArray(book));
+            File.WriteAllBytes(Path.Combine(target, "ModelBookData", file), NrbfWriter.WriteToArray(book, FileSchemas.All));
             _ = name;
         }
 

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Tests.Reliability;
@@ -33,9 +34,9 @@ internal sealed class HostileStory : IDisposable
         foreach (var name in new[] { "ModelBookData.bytes", "ModelBookData_en.bytes" })
         {
             var path = Path.Combine(ContentRoot, "ModelBookData", name);
-            var book = (Book)NrbfReader.Read(File.ReadAllBytes(path));
+            var book = (Book)NrbfReader.Read(File.ReadAllBytes(path), FileSchemas.All);
             plant(book);
-            File.WriteAllBytes(path, NrbfWriter.Write(book).Written.ToArray());
+            File.WriteAllBytes(path, NrbfWriter.Write(book, FileSchemas.All).Written.ToArray());
         }
     }
 
