@@ -109,6 +109,26 @@ public sealed class DesktopShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_frontmost_window_hears_the_keys()
+    {
+        StartReading();
+        Press(Key.Right); // past the chapter card, onto a page that offers the menu
+        var reading = Position;
+        EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Save();
+        Settle();
+        Assert.NotNull(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+
+        Press(Key.Space);
+        Press(Key.PageDown);
+        Assert.Equal(reading, Position);
+
+        Press(Key.Escape);
+        Assert.Null(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+        Assert.Null(ActiveMenu());
+        Assert.Equal(reading, Position);
+    }
+
+    [Fact]
     public void Keys_wait_while_the_message_field_takes_the_keyboard()
     {
         StartReading();
