@@ -2,12 +2,14 @@ namespace ArchitectureMap;
 
 /// <summary>
 /// Where each arrow runs. An arrow to the next row down goes straight from the bottom of its
-/// box to the top of the other; one that passes rows between bows out to the left, further the
-/// more rows it passes, so it runs beside the boxes and not through them; one pointing up (part
-/// of a circle) bows out to the right; one within a row bows over it going right and under it
-/// going left. Ends on one side of a box are spread in the order of the box at the other end.
+/// box to the top of the other; one that passes rows between bows out sideways, further the
+/// more rows it passes, so it runs beside the boxes and not through them: out to the left or the
+/// right, whichever side of the middle its two boxes stand on (in a single column, down the left
+/// and, for one pointing up as part of a circle, up the right). One within a row bows over it
+/// going right and under it going left. Ends on one side of a box are spread in the order of the
+/// box at the other end.
 /// </summary>
-internal sealed class Routing(Svg svg, Func<Box, int> rowOf)
+internal sealed class Routing(Svg svg, Func<Box, int> rowOf, double middle)
 {
     public const double BowStep = 24;
     public const double BowBase = 26;
@@ -67,12 +69,13 @@ internal sealed class Routing(Svg svg, Func<Box, int> rowOf)
     private (Side From, Side To) SidesOf(Arrow arrow)
     {
         var rows = rowOf(arrow.To) - rowOf(arrow.From);
+        var between = (arrow.From.CenterX + arrow.To.CenterX) / 2;
+        var outward = Math.Abs(between - middle) < 1 ? (rows > 1 ? Side.Left : Side.Right) : between < middle ? Side.Left : Side.Right;
         return rows switch
         {
             0 => arrow.From.X < arrow.To.X ? (Side.Top, Side.Top) : (Side.Bottom, Side.Bottom),
             1 => (Side.Bottom, Side.Top),
-            > 1 => (Side.Left, Side.Left),
-            _ => (Side.Right, Side.Right),
+            _ => (outward, outward),
         };
     }
 

@@ -16,14 +16,14 @@ internal static class StronglyConnected
             stack.Push(node);
             foreach (var other in next(node))
             {
-                if (!index.ContainsKey(other))
+                if (!index.TryGetValue(other, out var seen))
                 {
                     Visit(other);
                     low[node] = Math.Min(low[node], low[other]);
                 }
                 else if (stack.Contains(other))
                 {
-                    low[node] = Math.Min(low[node], index[other]);
+                    low[node] = Math.Min(low[node], seen);
                 }
             }
 

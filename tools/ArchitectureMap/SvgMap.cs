@@ -99,7 +99,7 @@ internal static class SvgMap
         var projectArrows = layers.Uses.Where(u => !skips.Contains(u))
             .Select(u => new Arrow(boxes[u.From], boxes[u.To], $"{u.From} uses {u.To}", false, 4)).ToList();
 
-        new Routing(svg, b => folderBoxes.ContainsValue(b) ? rowOfFolder[b.Name] : rowOf[b.Name]).Draw([.. folderArrows, .. projectArrows]);
+        new Routing(svg, b => folderBoxes.ContainsValue(b) ? rowOfFolder[b.Name] : rowOf[b.Name], reader.CenterX).Draw([.. folderArrows, .. projectArrows]);
         for (var i = 0; i < skips.Count; i++)
         {
             var (from, to) = (boxes[skips[i].From], boxes[skips[i].To]);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Reader.Engine.Hosting;
 
 namespace Reader.Bus;
 /// <summary>
@@ -12,7 +13,7 @@ public static class MessengerInternal
 
     internal static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
 
-    static MessengerInternal() => ReaderStaticReset.Register(Reset);
+    static MessengerInternal() => EngineStatics.ResetHooks.Add(Reset);
 
     /// <summary>Registers <paramref name="callback"/>; an empty (null) callback only creates the entry.</summary>
     public static void AddListener(string eventType, Delegate? callback)
