@@ -36,6 +36,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        NativeHeap.ReturnLargeBlocks();
         return DesktopApp.Run(options);
     }
 }

@@ -76,6 +76,7 @@ internal static class WindowFigures
     public static CpuShare MeasureCpu(string executable, string contentRoot, TimeSpan period, int width = Width, int height = Height, int fps = 30, int readOn = 0)
     {
         var (newGame, tapArea) = Points(contentRoot, width, height);
+        Console.Error.WriteLine($"// {width}x{height}: new game at {newGame}, the page's tap area at {tapArea}");
         using var display = VirtualDisplay.Start();
         using var run = new DesktopRun(display, executable, width, height, fps);
         if (run.WaitFor("main-menu-ms", TimeSpan.FromSeconds(30)) is null)

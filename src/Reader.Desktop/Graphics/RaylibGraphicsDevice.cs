@@ -22,6 +22,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const uint GlDrawFramebuffer = 0x8CA9;
 
     private readonly TextureCache textures = new();
+    private readonly UploadedGarbage garbage = new();
 
     // READER_FULL_REDRAW=1 draws every changed frame whole, to compare partial redraw's pixels against.
     private readonly FrameChangeDetector changes = new(partialRedraw: Environment.GetEnvironmentVariable("READER_FULL_REDRAW") != "1");
@@ -52,6 +53,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var plan = changes.Plan(frame);
         var now = Raylib.GetTime();
+        garbage.AfterFrame(now);
         if (plan.Kind == RedrawKind.None && now - lastShown < RefreshSeconds)
         {
             textures.EvictStale();
@@ -61,10 +63,16 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (plan.Kind != RedrawKind.None)
         {
             var replacements = textures.Replacements;
+            var uploaded = textures.UploadedBytes;
             Render(frame, plan);
             if (textures.Replacements != replacements)
             {
                 Render(frame, RedrawPlan.Full(width, height));
+            }
+
+            if (textures.UploadedBytes != uploaded)
+            {
+                garbage.Uploaded(textures.UploadedBytes - uploaded, now);
             }
 
             FramesDrawn++;
