@@ -7,10 +7,9 @@ namespace Reader.Desktop.Platform;
 /// file in the data folder, and the running reader, which looks for it twice a second on its
 /// window's thread, takes it away and brings its window to the front.
 /// </summary>
-internal sealed class RaiseRequests(string folder)
+internal sealed class RaiseRequests(string folder, long checkEveryMs = 500)
 {
     public const string FileName = "reader.raise";
-    private const long CheckEveryMs = 500;
 
     private readonly string path = Path.Combine(folder, FileName);
     private long nextCheck;
@@ -39,7 +38,7 @@ internal sealed class RaiseRequests(string folder)
             return false;
         }
 
-        nextCheck = now + CheckEveryMs;
+        nextCheck = now + checkEveryMs;
         if (!File.Exists(path))
         {
             return false;
