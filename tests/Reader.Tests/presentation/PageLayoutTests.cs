@@ -99,6 +99,7 @@ public sealed class PageLayoutTests : IDisposable
         Assert.Equal(typing, Part<TeletypeInput>(page, "Subtitle").Enabled);
         Assert.Equal(typing, Part<TeletypeInput>(page, "Subtitle").IsTyping);
         Assert.Equal(typing, sound.IsPlaying);
+        Assert.Equal(!typing, Part<RichText>(page, "Subtitle").MaxVisibleCharacters == RichText.DefaultMaxVisibleCharacters);
         Assert.Equal(typing ? "True" : "False", constructor.TeletypeInput_Enabled);
         Assert.DoesNotContain(stage.Warnings, w => w.Contains("TeletypeInput_Enabled", StringComparison.Ordinal));
     }
