@@ -65,13 +65,32 @@ internal sealed class ShippedReading : IDisposable
         Assert.Equal(frame, FrameName);
     }
 
-    /// <summary>Opens a screen from the main menu after the menu has come in.</summary>
+    /// <summary>Opens the main menu from the page and taps one of its buttons.</summary>
     public void FromMenu(string button)
     {
-        Press(Key.Escape);
+        Tap("Menu");
         Host.StepSeconds(0.7);
         Tap(button);
         Host.StepSeconds(0.7);
+    }
+
+    /// <summary>Saves the page being read into a new slot from the control bar's save screen.</summary>
+    public void SaveInNewSlot()
+    {
+        Tap("Save");
+        Host.StepSeconds(0.7);
+        Host.Click(EngineObject.FindObjectOfType<prfItemGallarySave_Constructor>()!.GameObject);
+        Host.Step();
+        Tap("Back");
+        Host.Step(2);
+    }
+
+    /// <summary>Opens the load screen from the menu and plays the slot of that key ("-1" is the autosave).</summary>
+    public void LoadSlot(string key)
+    {
+        FromMenu("Load");
+        Host.Click(EngineObject.FindObjectsOfType<prfItemGallaryLoad_Constructor>().Single(s => s.Key == key).GameObject);
+        Stage.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, "the load screen to close", 120);
     }
 
     public void Dispose() => Stage.Dispose();
