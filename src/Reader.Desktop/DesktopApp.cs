@@ -64,12 +64,12 @@ internal static class DesktopApp
         var session = new WindowSession(options, dataPath, placement, () => ReaderBoot.Start(options.Language, options.Mute))
         {
             Title = () => ReaderBoot.Title,
-            EachFrame = window =>
+            EachFrame = () =>
             {
                 if (raise.Poll())
                 {
                     Log.Info("Another start of the reader asked for this window: it is brought to the front.");
-                    window.Raise();
+                    RaylibWindow.Raise();
                 }
             },
             KeepPlacement = placement => placement.Save(dataPath),

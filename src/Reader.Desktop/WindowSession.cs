@@ -23,7 +23,7 @@ internal sealed class WindowSession(DesktopOptions options, string dataPath, Win
     public Func<string> Title { get; init; } = () => ReaderInfo.Title;
 
     /// <summary>Called once a frame on the window's thread, before the engine's frame.</summary>
-    public Action<RaylibWindow>? EachFrame { get; init; }
+    public Action? EachFrame { get; init; }
 
     /// <summary>Keeps the placement at the end; null keeps none.</summary>
     public Action<WindowPlacement>? KeepPlacement { get; init; }
@@ -58,6 +58,7 @@ internal sealed class WindowSession(DesktopOptions options, string dataPath, Win
             ContentRoot = contentRoot,
             DataPath = dataPath,
             ApplicationName = ReaderInfo.AppName,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
         };
 
         // Opening the window takes most of the start-up (the GL context above all), and the
@@ -77,7 +78,7 @@ internal sealed class WindowSession(DesktopOptions options, string dataPath, Win
         DisplayLoss.Install(() => LastWords(window));
         var core = starting.GetAwaiter().GetResult();
         window.GoLive();
-        window.SetTitle(Title());
+        RaylibWindow.SetTitle(Title());
         firstFrame.Release(window.Width, window.Height);
 
         // The command line wins; otherwise the scene's frame-rate component decides.
@@ -105,7 +106,7 @@ internal sealed class WindowSession(DesktopOptions options, string dataPath, Win
                 continue;
             }
 
-            EachFrame?.Invoke(window);
+            EachFrame?.Invoke();
             core.RunFrame();
             if (!graphics.PresentedThisFrame)
             {

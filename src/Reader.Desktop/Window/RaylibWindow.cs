@@ -86,7 +86,7 @@ internal sealed class RaylibWindow : IWindow
         }
     }
 
-    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+    public static void SetTitle(string title) => Raylib.SetWindowTitle(title);
 
     public void SetFullscreen(bool fullscreen)
     {
@@ -155,7 +155,7 @@ internal sealed class RaylibWindow : IWindow
     public WindowPlacement LastKnownPlacement { get; private set; }
 
     /// <summary>Brings the window to the front, out of the taskbar if it was minimised.</summary>
-    public void Raise()
+    public static void Raise()
     {
         if (Raylib.IsWindowMinimized())
         {
