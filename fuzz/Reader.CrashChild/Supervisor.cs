@@ -138,7 +138,10 @@ internal static partial class Supervisor
         }
 
         var exitTime = asked.Elapsed;
-        output.Wait();
+        if (!output.Wait(ExitLimit))
+        {
+            return (["the reader's output did not end after it exited"], default);
+        }
         var problems = new List<string>();
         if (reader.ExitCode != 0)
         {
