@@ -42,9 +42,15 @@ command=$prefix/bin/story-reader
 share=$prefix/share
 sizes="16 24 32 48 64 128 256 512"
 
+# Menus and icon themes read these folders as they are; only a cache that is already there
+# (one a system-wide prefix keeps) must learn of the change.
 refresh_caches() {
-  if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$share/applications" 2>/dev/null || true; fi
-  if command -v gtk-update-icon-cache >/dev/null 2>&1; then gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true; fi
+  if [ -f "$share/applications/mimeinfo.cache" ] && command -v update-desktop-database >/dev/null 2>&1; then
+    update-desktop-database -q "$share/applications" 2>/dev/null || true
+  fi
+  if [ -f "$share/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
+  fi
 }
 
 uninstall() {
