@@ -1,3 +1,5 @@
+using Reader.Engine.Hosting;
+
 namespace Reader.Bus;
 /// <summary>
 /// The process-wide table of the bus and the checks every front runs before it touches it.
@@ -10,7 +12,7 @@ public static class MessengerInternal
 
     internal static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
 
-    static MessengerInternal() => ReaderStaticReset.Register(Reset);
+    static MessengerInternal() => EngineStatics.ResetHooks.Add(Reset);
 
     /// <summary>Registers <paramref name="callback"/>; an empty (null) callback only creates the entry.</summary>
     public static void AddListener(string eventType, Delegate? callback)

@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 
 namespace Reader.Persistence;
 /// <summary>
@@ -12,7 +12,7 @@ public static class DamagedFileNotice
 
     private static readonly HashSet<string> Told = new(StringComparer.Ordinal);
 
-    static DamagedFileNotice() => ReaderStaticReset.Register(Told.Clear);
+    static DamagedFileNotice() => EngineStatics.ResetHooks.Add(Told.Clear);
 
     /// <summary>The file at <paramref name="path"/> exists but did not read as what it should hold.</summary>
     public static void Report(string path)

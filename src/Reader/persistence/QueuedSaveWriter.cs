@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Engine;
 using Reader.Engine.Logging;
 using Reader.Model;
@@ -24,7 +24,7 @@ internal static class QueuedSaveWriter
     private static Task? worker;
     private static bool exitHooked;
 
-    static QueuedSaveWriter() => ReaderStaticReset.Register(static () =>
+    static QueuedSaveWriter() => EngineStatics.ResetHooks.Add(static () =>
     {
         Wait();
         lock (gate)

@@ -182,6 +182,26 @@ public sealed class GraphicsTests
         Assert.Equal(["Back/Parent", "Back/Parent/Child", "Back/Sibling", "Front/Top"], host.LastDrawList!.Quads.Select(q => q.Source));
     }
 
+    [Fact]
+    public void The_frontmost_component_is_the_one_drawn_last_among_active_objects()
+    {
+        using var host = new HeadlessHost();
+        var front = Ui.Canvas("Front");
+        front.With<Canvas>(c => c.SortingOrder = 10);
+        var top = Ui.Box("Top", front, 0, 0, 50, 50).With<Image>();
+        var back = Ui.Canvas("Back");
+        var sibling = Ui.Box("Sibling", back, 0, 0, 50, 50).With<Image>();
+        Ui.Box("Hidden", back, 0, 0, 50, 50).With<Image>().GameObject.SetActive(false);
+
+        Assert.Same(top, DrawOrder.Frontmost<Graphic>());
+
+        front.SetActive(false);
+        Assert.Same(sibling, DrawOrder.Frontmost<Graphic>());
+
+        back.SetActive(false);
+        Assert.Null(DrawOrder.Frontmost<Graphic>());
+    }
+
     [Theory]
     [InlineData("<size=100000>Ж</size>")]
     [InlineData("<size=+99999999>Ж")]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Tests.Reliability;
@@ -54,7 +55,7 @@ internal sealed class BadFileCampaign(string name, byte[] original)
         Exception? error = null;
         try
         {
-            NrbfReader.Read(bytes);
+            NrbfReader.Read(bytes, FileSchemas.All);
         }
         catch (Exception e)
         {

@@ -29,7 +29,7 @@ public class BadFileTests(ITestOutputHelper output)
     public void A_damaged_file_is_refused_with_a_format_error_within_bounds(string name)
     {
         var original = SampleFiles.Bytes(name);
-        Assert.NotNull(NrbfReader.Read(original));
+        Assert.NotNull(NrbfReader.Read(original, FileSchemas.All));
         var campaign = new BadFileCampaign(name, original);
 
         campaign.Truncations(SampleFiles.CutLengths(original.Length));
