@@ -20,7 +20,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
+        var platform = DesktopPlatform.ForThisMachine();
+        var dataPath = platform.DataFolder(options.DataDir, ReaderInfo.AppName);
         if (DataFolderCheck.CheckWritable(dataPath) is { } problem)
         {
             if (!Directory.Exists(dataPath))
@@ -42,6 +43,7 @@ internal static class DesktopApp
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
         var terminal = TerminalLogSink.Beside(logFile);
         Log.SetSinks(terminal, logFile);
+        Log.Info($"The reader runs on {platform.Name} and keeps its files in {dataPath}.");
         var startup = Stopwatch.StartNew();
 
         var placement = WindowPlacement.Load(dataPath);
@@ -70,7 +72,7 @@ internal static class DesktopApp
             Graphics = firstFrame,
             Input = input,
             Window = window,
-            Os = new SystemOsServices(),
+            Os = platform,
             Audio = new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds))),
         };
         var settings = new EngineSettings
