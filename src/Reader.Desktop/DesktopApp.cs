@@ -80,6 +80,7 @@ internal static class DesktopApp
             ContentRoot = contentRoot,
             DataPath = dataPath,
             ApplicationName = ReaderInfo.AppName,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
         };
 
         // Opening the window takes most of the start-up (the GL context above all), and the
@@ -98,7 +99,7 @@ internal static class DesktopApp
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
         window.GoLive();
-        window.SetTitle(ReaderBoot.Title);
+        RaylibWindow.SetTitle(ReaderBoot.Title);
         firstFrame.Release(window.Width, window.Height);
 
         // The command line wins; otherwise the scene's frame-rate component decides.

@@ -35,6 +35,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         using var host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = contentRoot,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });
 

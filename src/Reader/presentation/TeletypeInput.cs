@@ -19,7 +19,7 @@ public class TeletypeInput : Behaviour
 
     private RichText? m_richText;
     private AudioSource? m_soundTrack;
-    private TextOverflowMode _overflowMode = default;
+    private TextOverflowMode _overflowMode;
     private int actualPage;
     private int indexLastCharacterType;
     private int indexActualCharacter;

@@ -1,6 +1,7 @@
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Platform;
 
 namespace Reader.Tests.Presentation;
 
@@ -11,7 +12,7 @@ public sealed class TeletypeAndPagesTests : IDisposable
         "из окна таверны и выбежал на причал, не застегнув пальто. Лина догнала его у старых сетей, " +
         "а Вера, поправляя очки, уже считала вспышки: три коротких, одна длинная, как в записях смотрителя.";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
 
     public void Dispose() => host.Dispose();
 

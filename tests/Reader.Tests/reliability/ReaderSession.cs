@@ -110,7 +110,7 @@ internal sealed class ReaderSession : IDisposable
     }
 
     /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
-    public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+    public static void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
 
     /// <summary>How a session starts the reader: in the system language <paramref name="language"/> ("ru" or "en").</summary>
     public static StageOptions Options(string? dataPath = null, string language = "ru") =>
