@@ -79,7 +79,6 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
             report.Exceptions.Add(e.Message);
         }
         report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
-        report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
         report.EngineFrames = Time.FrameCount;
         foreach (var silent in report.VoicesExpected.Where(v => !report.Voices.Contains(v)))
         {

@@ -12,7 +12,7 @@ namespace Reader.Screens;
 
 /// <summary>
 /// A slot of the load screen: the autosave (key -1) or one saved record, with a live thumbnail of
-/// its page over the sharp background picture and the record's date, day first.
+/// its page over the sharp background picture and the record's date.
 /// </summary>
 public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, string>>
 {
@@ -79,11 +79,11 @@ public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, str
             IsLoadable = true;
             SlotFaces.Show(txtDamaged, null);
             DrawImage(frame);
-            var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
+            var background = frame.PrefabParameters?.FirstOrDefault(p => p?.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
             SpriteFaceUp = Converters.FileToResourceConverter((background?.Value ?? string.Empty).Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal));
             if (txtDate is not null)
             {
-                txtDate.Text = SavedFrame.FormatDate(content.dateTime, SavedFrame.DATE_FORMAT_LOAD);
+                txtDate.Text = SavedFrame.FormatDate(content.dateTime);
             }
         }
     }

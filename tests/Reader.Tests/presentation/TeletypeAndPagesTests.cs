@@ -85,8 +85,9 @@ public sealed class TeletypeAndPagesTests : IDisposable
         Assert.Equal(last + 1, s.Text.MaxVisibleCharacters);
         Assert.True(s.Teletype.IsTyping);
 
+        // The finishing pass is not run again: the pass after it ends typing.
         s.Teletype.AutoFill();
-        host.Step(2);
+        host.Step();
         Assert.Equal(last + 1, s.Text.MaxVisibleCharacters);
         Assert.False(s.Teletype.IsTyping);
         Assert.False(s.Sound.IsPlaying);
