@@ -112,6 +112,12 @@ internal static class ReaderFigures
         table.Add("Resident memory, a subtitle typing: reader / bare window", Beside(reader.TypingMiB, floor.ResidentMiB, MiB), "-", null);
         table.Add("Resident memory, a page standing: reader / bare window", Beside(reader.StillPageMiB, floor.ResidentMiB, MiB), "-", null);
         var within = reader.PeakMiB <= 200 && reader.PeakMiB - floor.ResidentMiB <= 80;
+        foreach (var kind in DesktopRun.MemoryKinds)
+        {
+            table.Add($"Resident memory, a page standing, {kind}: reader / bare window",
+                Beside(reader.StillPageByKind.GetValueOrDefault(kind), floor.ByKind.GetValueOrDefault(kind), MiB), "-", null);
+        }
+
         table.Add("Resident memory at its peak, menu and 60 pages read on: reader / bare window", Beside(reader.PeakMiB, floor.ResidentMiB, MiB), "200 MiB, 80 MiB above the bare window", within);
     }
 
@@ -134,7 +140,9 @@ internal static class ReaderFigures
 
     /// <summary>The reader's figure, the bare window's and how many times the bare window's the reader's is.</summary>
     private static string Beside(double reader, double bare, Func<double, string> format) =>
-        string.Create(CultureInfo.InvariantCulture, $"{format(reader)} / {format(bare)} (x{reader / bare:F2})");
+        bare > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{format(reader)} / {format(bare)} (x{reader / bare:F2})")
+            : $"{format(reader)} / {format(bare)}";
 
     private static string MiB(double mib) => string.Create(CultureInfo.InvariantCulture, $"{mib:F0} MiB");
 

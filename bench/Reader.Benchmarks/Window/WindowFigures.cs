@@ -17,9 +17,9 @@ internal static class WindowFigures
     public sealed record Startup(List<double> FirstFrame, List<double> MainMenu, List<double> BareFirstFrame);
 
     /// <summary>Shares of one core, and resident memory in MiB; the peak is over the whole run.</summary>
-    public sealed record CpuShare(double Menu, double Typing, double StillPage, double MenuMiB, double TypingMiB, double StillPageMiB, double PeakMiB);
+    public sealed record CpuShare(double Menu, double Typing, double StillPage, double MenuMiB, double TypingMiB, double StillPageMiB, double PeakMiB, Dictionary<string, double> StillPageByKind);
 
-    public sealed record BareFigures(double Cpu, double ResidentMiB);
+    public sealed record BareFigures(double Cpu, double ResidentMiB, Dictionary<string, double> ByKind);
 
     public static Startup MeasureStartup(string executable, string bare, string picture, int runs)
     {
@@ -65,7 +65,7 @@ internal static class WindowFigures
 
         Thread.Sleep(2000);
         var cpu = run.CoreShare(period);
-        return new BareFigures(cpu, run.PeakResidentMiB);
+        return new BareFigures(cpu, run.PeakResidentMiB, run.ResidentByKind());
     }
 
     /// <summary>
@@ -99,13 +99,14 @@ internal static class WindowFigures
         Thread.Sleep(TimeSpan.FromSeconds(20));
         var still = run.CoreShare(period);
         var stillMiB = run.ResidentMiB;
+        var byKind = run.ResidentByKind();
         for (var i = 0; i < readOn; i++)
         {
             Tap(display, window, tapArea);
             Thread.Sleep(700);
         }
 
-        return new CpuShare(menu, typing, still, menuMiB, typingMiB, stillMiB, run.PeakResidentMiB);
+        return new CpuShare(menu, typing, still, menuMiB, typingMiB, stillMiB, run.PeakResidentMiB, byKind);
     }
 
     private static void Tap(VirtualDisplay display, string window, Vector2 point)
