@@ -118,8 +118,25 @@ internal static class ReaderFigures
                 Beside(reader.StillPageByKind.GetValueOrDefault(kind), floor.ByKind.GetValueOrDefault(kind), MiB), "-", null);
         }
 
+        table.Note(MemoryNote);
         table.Add("Resident memory at its peak, menu and 60 pages read on: reader / bare window", Beside(reader.PeakMiB, floor.ResidentMiB, MiB), "200 MiB, 80 MiB above the bare window", within);
     }
+
+    private const string MemoryNote = """
+        Where the resident memory of a standing page goes (the rows "a page standing, ..." above, from
+        `/proc/PID/smaps`): *anonymous* is the managed heap (a few MiB live once pictures are uploaded;
+        the collector's spare space is given back half a second after a page's uploads), software GL's
+        copies of the pictures on screen and of the ones drawn in the last two seconds (about 8 MiB for a
+        1920 x 1080 background, a third more where mipmaps are made), its render and tile buffers, the
+        window's render texture, and thread stacks; *C heap* is what raylib, the sound device and software
+        GL keep in small blocks (large ones get their own mappings and go back when freed); *software GL's
+        driver and shader compiler* is the part of the library pages that it touched, the same in both
+        programs; *.NET runtime, assemblies, raylib* are the code pages in use (the reader uses more of the
+        runtime's own libraries: JSON, expression trees, globalisation); the *second mapping* is the
+        runtime's writable view of code it compiles; *shared with the X server* is the window's image.
+        Decoded pictures are no longer kept after upload (they are decoded again from the file's bytes
+        if asked for), nor pictures off screen for more than two seconds on the GPU.
+        """;
 
     /// <summary>Builds the bare window (Release, precompiled as the reader is) and gives its executable.</summary>
     private static string BuildBareWindow(string repository)
