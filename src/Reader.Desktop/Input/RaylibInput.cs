@@ -68,6 +68,11 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            keys.Add(Key.AlternateButton);
+        }
+
         var held = new List<Key>();
         foreach (var code in KeyMap.Known)
         {

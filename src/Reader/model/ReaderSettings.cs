@@ -21,4 +21,7 @@ public static class ReaderSettings
     public static readonly RangeSetting FontSizeSubtitleValue = new(Constants.FONT_SIZE_SUBTITLE_VALUE, 50f, 30f, 70f);
 
     public static readonly SwitchSetting TeletypeEffectEnabled = new(Constants.TELETYPE_EFFECT_ENABLED, true);
+
+    /// <summary>Auto-read's pause after a page: seconds for every hundred characters of its text.</summary>
+    public static readonly RangeSetting AutoReadPause = new(Constants.AUTO_READ_PAUSE, 2f, 0.5f, 8f);
 }

@@ -5,7 +5,20 @@ namespace Reader.Platform;
 /// <summary>The keys and the wheel of one frame, named for what a reader means by them.</summary>
 public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScene, bool PreviousScene, bool Enter, bool Escape)
 {
-    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape;
+    public bool Up { get; init; }
+
+    public bool Down { get; init; }
+
+    /// <summary>Opens the text history.</summary>
+    public bool History { get; init; }
+
+    /// <summary>Switches auto-read.</summary>
+    public bool AutoRead { get; init; }
+
+    /// <summary>Hides the control bar and the subtitle; a middle or right click means the same.</summary>
+    public bool HideInterface { get; init; }
+
+    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape || Up || Down || History || AutoRead || HideInterface;
 
     public static DesktopKeys Read() => new(
         Forward: Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.Enter) || Input.IsKeyPressed(Key.Right) || Input.WheelDelta < 0f,
@@ -13,5 +26,12 @@ public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScen
         NextScene: Input.IsKeyPressed(Key.PageDown),
         PreviousScene: Input.IsKeyPressed(Key.PageUp),
         Enter: Input.IsKeyPressed(Key.Enter),
-        Escape: Input.IsKeyPressed(Key.Escape));
+        Escape: Input.IsKeyPressed(Key.Escape))
+    {
+        Up = Input.IsKeyPressed(Key.Up),
+        Down = Input.IsKeyPressed(Key.Down),
+        History = Input.IsKeyPressed(Key.L),
+        AutoRead = Input.IsKeyPressed(Key.A),
+        HideInterface = Input.IsKeyPressed(Key.H) || Input.IsKeyPressed(Key.AlternateButton),
+    };
 }

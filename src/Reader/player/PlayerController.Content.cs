@@ -29,7 +29,13 @@ public partial class PlayerController
     /// Puts the reader at a saved position with the sound it had then. The record becomes the
     /// autosave and the only entry of the step-back history.
     /// </summary>
-    public void StartWithNewContent(Content? newContent)
+    public void StartWithNewContent(Content? newContent) => StartWithNewContent(newContent, startsTextHistory: false);
+
+    /// <summary>
+    /// As <see cref="StartWithNewContent(Content?)"/>; a save the reader loads begins the text
+    /// history at its frame, while a step back or a continue goes back within the history.
+    /// </summary>
+    public void StartWithNewContent(Content? newContent, bool startsTextHistory)
     {
         if (newContent is null)
         {
@@ -64,6 +70,17 @@ public partial class PlayerController
             managerSoundTracks.StopSoundTracks(managerSoundTracks.SoundTracks);
             managerSoundTracks.PlayAudioDump(newContent.dumpSongs);
         }
+
+        if (startsTextHistory)
+        {
+            ManagerReadLines.StartAt(newContent);
+        }
+        else
+        {
+            ManagerReadLines.ReturnTo(newContent);
+        }
+
+        IsActualFrameNew = ManagerReadFrames.MarkRead(newContent);
     }
 
     private static void TellSaveDoesNotFit() =>

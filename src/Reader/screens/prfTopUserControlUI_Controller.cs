@@ -37,6 +37,8 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
 
     public void OnClick_Rewind() => Broadcast(Game_Events.USER_REQUEST_REWIND);
 
+    public void OnClick_History() => Broadcast(Game_Events.USER_REQUEST_OPEN_TEXT_HISTORY);
+
     /// <summary>One tap does one thing: finish the typing, else turn the text page, else go to the next frame.</summary>
     public void OnClick_Canvas()
     {
@@ -79,6 +81,10 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         else if (keys.Escape && IsMenuOffered())
         {
             OnClick_Menu();
+        }
+        else if (keys.History)
+        {
+            OnClick_History();
         }
     }
 
