@@ -86,6 +86,10 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_History();
         }
+        else if (keys.AutoRead)
+        {
+            GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
+        }
     }
 
     private bool IsMenuOffered() =>
