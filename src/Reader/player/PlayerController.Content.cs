@@ -13,6 +13,15 @@ public partial class PlayerController
     /// <summary>A snapshot of the position and of the sound playing now; needs a frame to have started.</summary>
     public Content GetActualContent()
     {
+        var content = GetActualPlace();
+        content.dumpSongs = managerSoundTracks?.GetDumpSounds() ?? new DumpAudioManager();
+        content.dateTime = DateTime.Now;
+        return content;
+    }
+
+    /// <summary>The position alone, without the sound state or the time.</summary>
+    public Content GetActualPlace()
+    {
         var situation = SituationActual;
         return new Content
         {
@@ -20,8 +29,6 @@ public partial class PlayerController
             indexSituationInScenario = situation?.Parent?.Situations?.IndexOf(situation) ?? Constants.NO_INDEX,
             indexSceneInSituation = SceneActualIndexInSituation,
             indexFrameInScene = FrameActualIndexInScene,
-            dumpSongs = managerSoundTracks?.GetDumpSounds() ?? new DumpAudioManager(),
-            dateTime = DateTime.Now,
         };
     }
 

@@ -1,9 +1,7 @@
 using Reader.Audio;
 using Reader.Bus;
 using Reader.Engine;
-using Reader.Engine.UI;
 using Reader.Model;
-using Reader.Platform;
 using Reader.Player;
 
 namespace Reader.Screens;
@@ -74,7 +72,7 @@ public class AutoReading : Behaviour
             return;
         }
 
-        if ((Time.FrameCount != switchedOnFrame && ReaderTouched()) || AScreenIsInFront())
+        if ((Time.FrameCount != switchedOnFrame && ReaderTouched()) || PageInFront.IsCovered)
         {
             SwitchOff();
             return;
@@ -119,9 +117,6 @@ public class AutoReading : Behaviour
     /// <summary>A click, a key (but the one that switches auto-read) or a turn of the wheel.</summary>
     private static bool ReaderTouched() =>
         Input.PointerReleased || Input.WheelDelta != 0f || Input.State.KeysPressed.Any(key => key is not Key.A and not Key.None);
-
-    /// <summary>Any window answering keys in front of the bar: a menu, a screen, a question or the chooser.</summary>
-    private static bool AScreenIsInFront() => DrawOrder.Frontmost<IAnswersDesktopKeys>() is { } front && front is not prfTopUserControlUI_Controller;
 
     private static bool VoiceIsPlaying() =>
         FindObjectOfType<ManagerSoundTracks>() is { } sounds

@@ -4,7 +4,7 @@ using Reader.Model;
 
 namespace Reader.Screens;
 
-/// <summary>The bar's buttons for auto-read and skipping; each shows whether its aid is on.</summary>
+/// <summary>The bar's buttons for auto-read and skipping; the auto-read button shows whether it is on.</summary>
 public class prfReadingAidsUI_Controller : Behaviour
 {
     public const string TEXT_AUTO_ON_RU = "Авто: вкл";
@@ -15,6 +15,8 @@ public class prfReadingAidsUI_Controller : Behaviour
     public RichText? txtAutoRead;
 
     public void OnClick_AutoRead() => AutoReading.Current?.Toggle();
+
+    public void OnClick_Skip() => SkipReading.Current?.Toggle();
 
     protected override void Start() => ShowState();
 

@@ -1,5 +1,6 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Engine.UI;
 using Reader.Platform;
 using Reader.Player;
 using Reader.Screens;
@@ -38,8 +39,10 @@ internal sealed class Reading(ReaderStage stage)
         if (EngineObject.FindObjectOfType<MessageBox>() is { } question)
         {
             // Starting over when there is a reading to continue is asked first.
-            Host.Step(10);
-            Host.Click(question.GameObject.Transform.Find("Dialog/Yes")!.GameObject);
+            var yes = question.GameObject.Transform.Find("Dialog/Yes")!.GameObject;
+            stage.StepUntil(() => Host.IsTappable(yes), "the question to take an answer", 120);
+            Host.Click(yes);
+            stage.StepUntil(() => EngineObject.FindObjectOfType<MessageBox>() is null, "the question to go", 120);
         }
 
         stage.StepUntil(() => Bar is not null && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is null, "a page to open", 300);
