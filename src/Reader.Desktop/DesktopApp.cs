@@ -14,7 +14,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
+        var platform = DesktopPlatform.ForThisMachine();
+        var dataPath = platform.DataFolder(options.DataDir, ReaderInfo.AppName);
         if (DataFolderCheck.CheckWritable(dataPath) is { } problem)
         {
             if (!Directory.Exists(dataPath))
@@ -35,14 +36,15 @@ internal static class DesktopApp
 
         // Taken before anything touches the folder: a second reader must not even move the log aside.
         using var folderLock = DataFolderLock.TryTake(dataPath);
-        return folderLock is null ? RunAlreadyOpen(options, dataPath) : RunReader(options, dataPath, folderLock);
+        return folderLock is null ? RunAlreadyOpen(options, platform, dataPath) : RunReader(options, platform, dataPath, folderLock);
     }
 
-    private static int RunReader(DesktopOptions options, string dataPath, DataFolderLock folderLock)
+    private static int RunReader(DesktopOptions options, DesktopPlatform platform, string dataPath, DataFolderLock folderLock)
     {
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
         var terminal = TerminalLogSink.Beside(logFile);
         Log.SetSinks(terminal, logFile);
+        Log.Info($"The reader runs on {platform.Name} and keeps its files in {dataPath}.");
         if (folderLock.PreviousHolder is { } previous && previous != Environment.ProcessId)
         {
             Log.Info($"The reader with process id {previous} did not close as it should; its lock on {dataPath} is taken over.");
@@ -61,7 +63,7 @@ internal static class DesktopApp
         }
 
         var raise = new RaiseRequests(dataPath);
-        var session = new WindowSession(options, dataPath, placement, () => ReaderBoot.Start(options.Language, options.Mute))
+        var session = new WindowSession(options, platform, dataPath, placement, () => ReaderBoot.Start(options.Language, options.Mute))
         {
             Title = () => ReaderBoot.Title,
             EachFrame = () =>
@@ -85,12 +87,12 @@ internal static class DesktopApp
     /// Another reader has the folder: this one says so in its own small window, and once that is
     /// closed asks the other one to come to the front. It keeps nothing: no log, no settings, no placement.
     /// </summary>
-    private static int RunAlreadyOpen(DesktopOptions options, string dataPath)
+    private static int RunAlreadyOpen(DesktopOptions options, DesktopPlatform platform, string dataPath)
     {
         Log.SetSinks(new StderrLogSink());
         Log.Warning($"{AlreadyOpenScreen.TEXT_EN} Another reader uses {dataPath}: this one only says so.");
         var placement = new WindowPlacement { Width = 960, Height = 540 };
-        var session = new WindowSession(options, dataPath, placement, () =>
+        var session = new WindowSession(options, platform, dataPath, placement, () =>
         {
             if (!AlreadyOpenScreen.Show())
             {

@@ -17,7 +17,7 @@ namespace Reader.Desktop;
 /// (the close button, the menu's Exit, a stop signal from the system, the display going away)
 /// ends it the same way: the reader's exit steps run, its queued writes land and the placement is kept.
 /// </summary>
-internal sealed class WindowSession(DesktopOptions options, string dataPath, WindowPlacement placement, Action boot)
+internal sealed class WindowSession(DesktopOptions options, DesktopPlatform platform, string dataPath, WindowPlacement placement, Action boot)
 {
     /// <summary>The window's title once the engine is up.</summary>
     public Func<string> Title { get; init; } = () => ReaderInfo.Title;
@@ -50,7 +50,7 @@ internal sealed class WindowSession(DesktopOptions options, string dataPath, Win
             Graphics = firstFrame,
             Input = input,
             Window = window,
-            Os = new SystemOsServices(),
+            Os = platform,
             Audio = WithSound ? new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds))) : null,
         };
         var settings = new EngineSettings
