@@ -49,6 +49,7 @@ public static class Constants
     public const string PREFAB_ITEM_SITUATION = "Prefabs/prfItemSituation";
     public const string PREFAB_ITEM_READ_LINE = "Prefabs/prfItemReadLine";
     public const string PREFAB_HIDDEN_INTERFACE = "Prefabs/prfHiddenInterface";
+    public const string PREFAB_NOTE = "Prefabs/prfNote";
 
     /// <summary>The closing clip lives under the singular folder, unlike every other template.</summary>
     public const string PREFAB_DEMO_ROLLIC = "Prefab/prfDemoRollic";

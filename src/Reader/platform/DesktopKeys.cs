@@ -18,7 +18,11 @@ public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScen
     /// <summary>Hides the control bar and the subtitle; a middle or right click means the same.</summary>
     public bool HideInterface { get; init; }
 
-    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape || Up || Down || History || AutoRead || HideInterface;
+    public bool QuickSave { get; init; }
+
+    public bool QuickLoad { get; init; }
+
+    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape || Up || Down || History || AutoRead || HideInterface || QuickSave || QuickLoad;
 
     public static DesktopKeys Read() => new(
         Forward: Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.Enter) || Input.IsKeyPressed(Key.Right) || Input.WheelDelta < 0f,
@@ -33,5 +37,7 @@ public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScen
         History = Input.IsKeyPressed(Key.L),
         AutoRead = Input.IsKeyPressed(Key.A),
         HideInterface = Input.IsKeyPressed(Key.H) || Input.IsKeyPressed(Key.AlternateButton),
+        QuickSave = Input.IsKeyPressed(Key.F5),
+        QuickLoad = Input.IsKeyPressed(Key.F9),
     };
 }

@@ -99,11 +99,22 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_HideInterface();
         }
+        else if (keys.QuickSave && IsSaveOffered())
+        {
+            QuickSave.Save(Transform.Parent);
+        }
+        else if (keys.QuickLoad)
+        {
+            QuickSave.LoadNewest(Transform.Parent);
+        }
         else if (keys.AutoRead)
         {
             GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
         }
     }
+
+    private bool IsSaveOffered() =>
+        GetComponent<prfTopUserControl_Constructor>() is not { _btnSave: { } save } || save.GameObject.ActiveInHierarchy;
 
     private bool IsMenuOffered() =>
         GetComponent<prfTopUserControl_Constructor>() is not { _btnMenu: { } menu } || menu.GameObject.ActiveInHierarchy;

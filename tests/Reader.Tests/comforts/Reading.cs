@@ -36,17 +36,24 @@ internal sealed class Reading(ReaderStage stage)
     public void Enter(string menuButton)
     {
         Tap(menuButton);
-        if (EngineObject.FindObjectOfType<MessageBox>() is { } question)
+        if (EngineObject.FindObjectOfType<MessageBox>() is not null)
         {
             // Starting over when there is a reading to continue is asked first.
-            var yes = question.GameObject.Transform.Find("Dialog/Yes")!.GameObject;
-            stage.StepUntil(() => Host.IsTappable(yes), "the question to take an answer", 120);
-            Host.Click(yes);
-            stage.StepUntil(() => EngineObject.FindObjectOfType<MessageBox>() is null, "the question to go", 120);
+            AnswerYes();
         }
 
         stage.StepUntil(() => Bar is not null && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is null, "a page to open", 300);
         Host.Step(2);
+    }
+
+    /// <summary>Answers the open question with its Yes button once it takes taps, and waits for it to go.</summary>
+    public void AnswerYes()
+    {
+        var question = EngineObject.FindObjectOfType<MessageBox>() ?? throw new InvalidOperationException("No question is shown.");
+        var yes = question.GameObject.Transform.Find("Dialog/Yes")!.GameObject;
+        stage.StepUntil(() => Host.IsTappable(yes), "the question to take an answer", 120);
+        Host.Click(yes);
+        stage.StepUntil(() => EngineObject.FindObjectOfType<MessageBox>() is null, "the question to go", 120);
     }
 
     public void Press(Key key)
