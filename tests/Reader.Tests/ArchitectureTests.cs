@@ -64,13 +64,20 @@ public sealed class ArchitectureTests
 
     private static bool IsFolder(string ns) => ns.StartsWith("Reader.", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The folder namespace a type belongs to. The save-file classes have no namespace and live in
+    /// model/, so they count there: left out, an arrow through them would hide a cycle.
+    /// </summary>
+    private static string FolderOf(ArchUnitNET.Domain.IType type) =>
+        type.Namespace.FullName.Length == 0 && type.Assembly.FullName == ReaderAssembly.FullName ? "Reader.Model" : type.Namespace.FullName;
+
     /// <summary>Each arrow between two folder namespaces, with one dependency that makes it, for the message.</summary>
     private static Dictionary<(string From, string To), string> FolderArrows(Architecture architecture)
     {
         var arrows = new Dictionary<(string From, string To), string>();
         foreach (var type in architecture.Types)
         {
-            var from = type.Namespace.FullName;
+            var from = FolderOf(type);
             if (!IsFolder(from))
             {
                 continue;
@@ -79,7 +86,7 @@ public sealed class ArchitectureTests
             // A type parameter is no type of a folder, whatever namespace the loader gives it.
             foreach (var dependency in type.Dependencies.Where(d => d.Target is not ArchUnitNET.Domain.GenericParameter))
             {
-                var to = dependency.Target.Namespace.FullName;
+                var to = FolderOf(dependency.Target);
                 if (to != from && IsFolder(to) && dependency.Target.Assembly.FullName == type.Assembly.FullName)
                 {
                     arrows.TryAdd((from, to), $"{type.Name} uses {dependency.Target.Name}");

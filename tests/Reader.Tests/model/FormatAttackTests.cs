@@ -78,8 +78,9 @@ public class FormatAttackTests
                 failure = e;
             }
         }, maxStackSize: 256 * 1024);
+        thread.IsBackground = true;
         thread.Start();
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the deep story was still being read after a minute");
 
         Assert.Null(failure);
         var depth = 1;
@@ -144,11 +145,13 @@ public class FormatAttackTests
         }
     }
 
+    private static readonly string[] FlippedFixtures = ["book", "content", "history", "gallery", "empty gallery", "empty history"];
+
     [Fact]
     public void Random_byte_flips_never_escape_as_anything_but_a_format_error()
     {
         var random = new Random(20261222);
-        var files = new[] { "book", "content", "history", "gallery", "empty gallery", "empty history" }.Select(name => NrbfWriter.WriteToArray(Fixtures.Root(name), FileSchemas.All)).ToArray();
+        var files = FlippedFixtures.Select(name => NrbfWriter.WriteToArray(Fixtures.Root(name), FileSchemas.All)).ToArray();
         using var log = new LogCapture();
 
         for (var round = 0; round < 4000; round++)

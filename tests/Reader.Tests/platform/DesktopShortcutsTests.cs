@@ -17,9 +17,9 @@ public sealed class DesktopShortcutsTests : IDisposable
 
     public DesktopShortcutsTests() => host = stage.Host;
 
-    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+    private static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
-    private (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
+    private static (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
 
     [Fact]
     public void Keys_and_the_wheel_step_through_the_story_like_taps()

@@ -33,7 +33,7 @@ public class BadFileTests(ITestOutputHelper output)
         var campaign = new BadFileCampaign(name, original);
 
         campaign.Truncations(SampleFiles.CutLengths(original.Length));
-        campaign.Mutations(MutationsPerFile, seed: name.GetHashCode(StringComparison.Ordinal) ^ 20261222);
+        campaign.Mutations(MutationsPerFile, seed: StableSeed.Of(name) ^ 20261222);
 
         output.WriteLine($"{name}: {original.Length} bytes, {campaign.Reads} reads, {campaign.Refused} refused, " +
             $"at most {campaign.MostAllocated:N0} bytes allocated, slowest {campaign.Slowest.TotalMilliseconds:F1} ms");
