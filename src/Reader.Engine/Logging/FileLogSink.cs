@@ -88,7 +88,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private Stream? Open(string path)
+    private FileStream? Open(string path)
     {
         try
         {

@@ -15,6 +15,8 @@ namespace Reader.Tests.Reliability;
 /// </summary>
 public sealed class UnreadableSaveFileTests
 {
+    private static readonly System.Text.CompositeFormat NoticeEn = System.Text.CompositeFormat.Parse(DamagedFileNotice.TEXT_EN);
+
     public static TheoryData<string, string> Cases
     {
         get
@@ -48,7 +50,7 @@ public sealed class UnreadableSaveFileTests
         }
 
         var box = Assert.Single(EngineObject.FindObjectsOfType<MessageBox>());
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, DamagedFileNotice.TEXT_EN, name), box.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoticeEn, name), box.Text);
         Assert.Contains(host.LogLines, line => line.Message.Contains($"{name} не прочитан", StringComparison.Ordinal));
 
         Save(name);
