@@ -1,5 +1,6 @@
 using Reader.Bus;
 using Reader.Engine;
+using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Platform;
@@ -10,6 +11,8 @@ namespace Reader.Screens;
 public class prfGallarySaveUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public RectTransform? RootListGallary;
+
+    GameObject? IFocusScope.FirstFocus => SlotList.FirstTappable(RootListGallary);
 
     protected override void Start() => SlotList.Build(Constants.PREFAB_ITEM_GALLARY_SAVE, null, RootListGallary);
 

@@ -27,6 +27,8 @@ public class prfGallaryUI_Controller : Behaviour, IAnswersDesktopKeys
     public List<GameObject> SpoofingControls = [];
     public RectTransform? BackgroundImage;
     public RectTransform? RootListGallary;
+
+    GameObject? IFocusScope.FirstFocus => SlotList.FirstTappable(RootListGallary);
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
