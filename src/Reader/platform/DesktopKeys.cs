@@ -13,7 +13,12 @@ public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScen
 
     public bool NextFrame { get; init; }
 
-    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape || Menu || PreviousFrame || NextFrame;
+    /// <summary>F5 and F9: save into a new slot, load the newest one.</summary>
+    public bool QuickSave { get; init; }
+
+    public bool QuickLoad { get; init; }
+
+    public bool Any => Forward || Back || NextScene || PreviousScene || Enter || Escape || Menu || PreviousFrame || NextFrame || QuickSave || QuickLoad;
 
     public static DesktopKeys Read() => new(
         Forward: Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.Enter) || Input.IsKeyPressed(Key.Right) || Input.WheelDelta < 0f,
@@ -26,5 +31,7 @@ public readonly record struct DesktopKeys(bool Forward, bool Back, bool NextScen
         Menu = Input.IsKeyPressed(Key.Menu),
         PreviousFrame = Input.IsKeyPressed(Key.PreviousFrame),
         NextFrame = Input.IsKeyPressed(Key.NextFrame),
+        QuickSave = Input.IsKeyPressed(Key.F5),
+        QuickLoad = Input.IsKeyPressed(Key.F9),
     };
 }

@@ -79,6 +79,14 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_PrevScene();
         }
+        else if (keys.QuickSave)
+        {
+            QuickSlots.Save();
+        }
+        else if (keys.QuickLoad)
+        {
+            QuickSlots.Load();
+        }
         else if (keys.NextFrame)
         {
             OnClick_Next();
