@@ -40,7 +40,14 @@ internal sealed class FocusNavigator(EventSystem events)
             }
         }
 
-        var controls = Controls((Component)frontmost);
+        // The controls are gathered (a hit test each) only when a key asks or the focus must be placed.
+        var window = (Component)frontmost;
+        if (input.KeysPressed.Count == 0 && StillUsable(window))
+        {
+            return;
+        }
+
+        var controls = Controls(window);
         if (FocusedAmong(controls) is not { } focused)
         {
             focused = First(frontmost, controls);
@@ -132,6 +139,12 @@ internal sealed class FocusNavigator(EventSystem events)
             }
         }
     }
+
+    /// <summary>The focus is on a control of the window that can still be used.</summary>
+    private bool StillUsable(Component window) =>
+        events.CurrentSelected is { IsDestroyed: false, ActiveInHierarchy: true } selected
+        && selected.Transform.IsChildOf(window.Transform)
+        && selected.GetComponent<Selectable>() is { } control && control.IsInteractable();
 
     private Selectable? FocusedAmong(List<Selectable> controls) =>
         events.CurrentSelected is { IsDestroyed: false } selected ? controls.Find(c => c.GameObject == selected) : null;

@@ -33,12 +33,16 @@ internal static class FocusOrder
         return ordered;
     }
 
-    /// <summary>The nearest control in a direction (y up), favouring the ones straight ahead; null when there is none.</summary>
+    /// <summary>
+    /// The nearest control in a direction (y up): first among those within 45 degrees of it,
+    /// else among all that lie that way at all; null when there is none.
+    /// </summary>
     public static Selectable? Toward(Selectable from, IEnumerable<Selectable> controls, Vector2 direction)
     {
         var start = from.Transform.WorldRect.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        var bestInCone = false;
         foreach (var control in controls)
         {
             if (control == from)
@@ -54,11 +58,13 @@ internal static class FocusOrder
             }
 
             var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var inCone = aside <= ahead;
             var score = ahead + (2f * aside);
-            if (score < bestScore)
+            if ((inCone && !bestInCone) || (inCone == bestInCone && score < bestScore))
             {
                 bestScore = score;
                 best = control;
+                bestInCone = inCone;
             }
         }
 
