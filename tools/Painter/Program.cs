@@ -91,10 +91,15 @@ public static class Catalogue
             }
         }
         yield return ("Heroes/Keeper_Calm", 800, 1000, true, Bust.Of(HeroLook.Keeper, Mood.Calm));
-        foreach (var look in new[] { HeroLook.Mark, HeroLook.Lina, HeroLook.Vera, HeroLook.Keeper })
+        // The speaker's portrait shows the same mood as the hero on the page.
+        foreach (var look in new[] { HeroLook.Mark, HeroLook.Lina, HeroLook.Vera })
         {
-            yield return ($"Avatars/{look.Name}", 320, 320, true, Avatar.Of(look));
+            foreach (var mood in Enum.GetValues<Mood>())
+            {
+                yield return ($"Avatars/{look.Name}_{mood}", 320, 320, true, Avatar.Of(look, mood));
+            }
         }
+        yield return ("Avatars/Keeper_Calm", 320, 320, true, Avatar.Of(HeroLook.Keeper, Mood.Calm));
         yield return ("Avatars/Narrator", 320, 320, true, NarratorEmblem.Paint);
     }
 }
