@@ -72,6 +72,7 @@ public static class Catalogue
         ("UI/Title", 1600, 500, true, Marks.Title),
         ("UI/AppIcon", 256, 256, true, Marks.AppIcon),
         ("UI/SubtitlePanel", 1760, 300, true, Panels.SubtitlePanel),
+        ("UI/DialogPanel", 1040, 440, true, Panels.DialogPanel),
         ("UI/NamePlate", 420, 72, true, Panels.NamePlate),
         ("UI/AvatarRing", 320, 320, true, Panels.AvatarRing),
         ("UI/ButtonNormal", 560, 96, true, Panels.ButtonNormal),
