@@ -80,6 +80,7 @@ public static class Catalogue
         ("UI/ButtonPressed", 560, 96, true, Panels.ButtonPressed),
         ("UI/Vignette", 1920, 1080, true, Overlays.Vignette),
         ("UI/Grain", 512, 512, true, Overlays.Grain),
+        ("UI/CreditsShade", 900, 400, true, Overlays.CreditsShade),
     ];
 
     private static IEnumerable<(string, int, int, bool, Action<SKCanvas>)> Heroes()
