@@ -1,13 +1,6 @@
 using ModelBook;
-using Reader.Audio;
-using Reader.Bus;
 using Reader.Model;
 using Reader.Model.Format;
-using Reader.Persistence;
-using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
 using SharpFuzz;
 
 // Run by the fuzzer, with no arguments: every input is read as one graph. A format error is the
@@ -52,7 +45,7 @@ static void ReadOne(byte[] bytes)
 {
     try
     {
-        NrbfReader.Read(bytes);
+        NrbfReader.Read(bytes, FileSchemas.All);
     }
     catch (NrbfFormatException)
     {
@@ -74,7 +67,7 @@ internal static class Seeds
         };
         foreach (var (name, root) in roots)
         {
-            File.WriteAllBytes(Path.Combine(folder, name + ".bin"), NrbfWriter.Write(root, TimeZoneInfo.Utc).Written.ToArray());
+            File.WriteAllBytes(Path.Combine(folder, name + ".bin"), NrbfWriter.Write(root, FileSchemas.All, TimeZoneInfo.Utc).Written.ToArray());
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         using var host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = contentRoot,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });
 
@@ -78,7 +79,6 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
             report.Exceptions.Add(e.Message);
         }
         report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
-        report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
         report.EngineFrames = Time.FrameCount;
         foreach (var silent in report.VoicesExpected.Where(v => !report.Voices.Contains(v)))
         {
@@ -183,7 +183,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
     private string? PageKind() => _current switch
     {
         null => null,
-        var f when f.PrefabParameters?.Any(p => p.Name == "BackgroundImage" && p.Value?.Contains("_blur", StringComparison.Ordinal) == true) == true => "blurred",
+        var f when f.PrefabParameters?.Any(p => p.Name == "BackgroundImage" && p.Value?.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal) == true) == true => "blurred",
         var f => f.Prefab,
     };
 }

@@ -1,5 +1,4 @@
-using Reader.Bus;
-using Reader.Engine;
+using Reader.Engine.Hosting;
 
 namespace Reader.Model;
 
@@ -11,7 +10,7 @@ public static class LocalizationManager
 {
     private static enmLanguage _Language = enmLanguage.None;
 
-    static LocalizationManager() => ReaderStaticReset.Register(() => _Language = enmLanguage.None);
+    static LocalizationManager() => EngineStatics.ResetHooks.Add(() => _Language = enmLanguage.None);
 
     /// <summary>
     /// The current language. A stored number outside the enumeration is kept as it is;
@@ -29,7 +28,7 @@ public static class LocalizationManager
             _Language = Load();
             if (_Language == enmLanguage.None)
             {
-                _Language = SystemLanguageIsRussian() ? enmLanguage.Ru : enmLanguage.En;
+                _Language = ReaderSettings.Language.Default;
                 Keep(_Language);
             }
 
@@ -46,14 +45,7 @@ public static class LocalizationManager
     public static void ChangeLanguage() => Language = Language == enmLanguage.Ru ? enmLanguage.En : enmLanguage.Ru;
 
     /// <summary>The stored language, or <see cref="enmLanguage.None"/> when none was stored.</summary>
-    public static enmLanguage Load() =>
-        Preferences.HasKey(Constants.LANGUAGE) ? (enmLanguage)Preferences.GetInt(Constants.LANGUAGE) : enmLanguage.None;
+    public static enmLanguage Load() => ReaderSettings.Language.Stored;
 
-    public static void Keep(enmLanguage lng)
-    {
-        Preferences.SetInt(Constants.LANGUAGE, (int)lng);
-        Preferences.Save();
-    }
-
-    private static bool SystemLanguageIsRussian() => Application.SystemLanguage == SystemLanguage.Russian;
+    public static void Keep(enmLanguage lng) => ReaderSettings.Language.Write(lng);
 }

@@ -5,6 +5,7 @@ using Reader.Engine.Logging;
 using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
@@ -13,7 +14,7 @@ namespace Reader.Screens;
 /// picture to the whole screen while the story is restored beneath it; the screen closes as soon
 /// as the picture fills it.
 /// </summary>
-public class prfGallaryLoadUI_Controller : Behaviour
+public class prfGallaryLoadUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public List<GameObject> SpoofingControls = [];
     public RectTransform? BackgroundImage;
@@ -21,10 +22,13 @@ public class prfGallaryLoadUI_Controller : Behaviour
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
+    private readonly Subscriptions listeners;
+
+    public prfGallaryLoadUI_Controller() => listeners = new(bus => bus.On<string, RectTransform, Sprite?>(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad));
 
     protected override void OnEnable()
     {
-        Messenger<string, RectTransform, Sprite?>.AddListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad);
+        listeners.Attach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
@@ -33,7 +37,7 @@ public class prfGallaryLoadUI_Controller : Behaviour
 
     protected override void OnDisable()
     {
-        Messenger<string, RectTransform, Sprite?>.RemoveListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad);
+        listeners.Detach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;
@@ -84,6 +88,14 @@ public class prfGallaryLoadUI_Controller : Behaviour
     }
 
     public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape)
+        {
+            btnExit_Click();
+        }
+    }
 
     public void btnExitSpoofing_Click()
     {

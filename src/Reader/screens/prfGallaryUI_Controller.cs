@@ -16,7 +16,7 @@ namespace Reader.Screens;
 /// locked. A face-up card grows into the whole screen; from there the reader shrinks it back or
 /// exports the screen into the photo album.
 /// </summary>
-public class prfGallaryUI_Controller : Behaviour
+public class prfGallaryUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public const string TEXT_DOWNLOAD_RU = "Скачать изображение?";
     public const string TEXT_DOWNLOAD_EN = "Download image?";
@@ -30,12 +30,15 @@ public class prfGallaryUI_Controller : Behaviour
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
+    private readonly Subscriptions listeners;
     private bool flgSaveScreenShot;
     private bool flgEven = true;
 
+    public prfGallaryUI_Controller() => listeners = new(bus => bus.On<string, RectTransform>(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary));
+
     protected override void OnEnable()
     {
-        Messenger<string, RectTransform>.AddListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary);
+        listeners.Attach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
@@ -44,7 +47,7 @@ public class prfGallaryUI_Controller : Behaviour
 
     protected override void OnDisable()
     {
-        Messenger<string, RectTransform>.RemoveListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary);
+        listeners.Detach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;
@@ -151,6 +154,28 @@ public class prfGallaryUI_Controller : Behaviour
     {
         SetActiveSpoofingControls(false);
         automSpoofing?.BackSpoofing();
+    }
+
+    /// <summary>Escape shrinks an enlarged picture back first, as its own close button does, and only then closes the screen.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (!keys.Escape)
+        {
+            return;
+        }
+
+        if (SpoofingImage is { } enlarged && enlarged.GameObject.ActiveSelf)
+        {
+            // A picture still growing or shrinking finishes first.
+            if (automSpoofing is not { IsBusy: true })
+            {
+                btnExitSpoofing_Click();
+            }
+
+            return;
+        }
+
+        btnExit_Click();
     }
 
     public void btnSaveSpoofing_Click()

@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
@@ -10,7 +11,7 @@ namespace Reader.Screens;
 /// The main menu. Its handlers decide nothing about the story: each sends a request on the bus.
 /// Which buttons can be tapped is decided once, when the menu is made.
 /// </summary>
-public class prfMainMenuUI_Controller : Behaviour
+public class prfMainMenuUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public const string TEXT_NEW_GAME_RU = "Начать новую игру?";
     public const string TEXT_NEW_GAME_EN = "Are you sure you want to start a new game?";
@@ -38,7 +39,7 @@ public class prfMainMenuUI_Controller : Behaviour
 
     public void InitButtonSoundOnOff()
     {
-        switch (Preferences.GetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON))
+        switch (ReaderSettings.SoundOnOfState.Read())
         {
             case Constants.SOUND_ON:
                 _btnSoundOff?.GameObject.SetActive(false);
@@ -52,6 +53,15 @@ public class prfMainMenuUI_Controller : Behaviour
     }
 
     public void OnClick_Continue() => Broadcast(Game_Events.USER_REQUEST_CONTINUE);
+
+    /// <summary>The menu replaced the page; Escape goes back to it the way "Continue" does, when it can.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape && _btnContinue is { Interactable: true } continueButton && continueButton.GameObject.ActiveInHierarchy)
+        {
+            OnClick_Continue();
+        }
+    }
 
     public void OnClick_NewGame()
     {
@@ -75,7 +85,7 @@ public class prfMainMenuUI_Controller : Behaviour
     /// <summary>The button showing the sound as on was tapped: the sound goes off.</summary>
     public void OnClick_SoundOn()
     {
-        Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_OFF);
+        ReaderSettings.SoundOnOfState.Write(Constants.SOUND_OFF);
         InitButtonSoundOnOff();
         Broadcast(Game_Events.USER_REQUEST_SOUND_OFF);
     }
@@ -83,7 +93,7 @@ public class prfMainMenuUI_Controller : Behaviour
     /// <summary>The button showing the sound as off was tapped: the sound comes back.</summary>
     public void OnClick_SoundOff()
     {
-        Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON);
+        ReaderSettings.SoundOnOfState.Write(Constants.SOUND_ON);
         InitButtonSoundOnOff();
         Broadcast(Game_Events.USER_REQUEST_SOUND_ON);
     }

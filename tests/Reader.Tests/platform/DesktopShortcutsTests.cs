@@ -5,17 +5,21 @@ using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.platform;
 
 /// <summary>The whole reader, booted as the desktop boots it, driven by keys and the wheel.</summary>
 public sealed class DesktopShortcutsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly ReaderStage stage = ReaderStage.Shipped();
+    private readonly HeadlessHost host;
 
-    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+    public DesktopShortcutsTests() => host = stage.Host;
 
-    private (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
+    private static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+
+    private static (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
 
     [Fact]
     public void Keys_and_the_wheel_step_through_the_story_like_taps()
@@ -105,6 +109,26 @@ public sealed class DesktopShortcutsTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_frontmost_window_hears_the_keys()
+    {
+        StartReading();
+        Press(Key.Right); // past the chapter card, onto a page that offers the menu
+        var reading = Position;
+        EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Save();
+        Settle();
+        Assert.NotNull(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+
+        Press(Key.Space);
+        Press(Key.PageDown);
+        Assert.Equal(reading, Position);
+
+        Press(Key.Escape);
+        Assert.Null(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+        Assert.Null(ActiveMenu());
+        Assert.Equal(reading, Position);
+    }
+
+    [Fact]
     public void Keys_wait_while_the_message_field_takes_the_keyboard()
     {
         StartReading();
@@ -129,7 +153,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     {
         StartReading();
         Press(Key.Right); // past the chapter card, onto a page that offers the menu
-        Assert.True(host.StepUntil(() => !EngineObject.FindObjectsOfType<TeletypeInput>().Any(t => t.IsTyping), 900), "the subtitle kept typing");
+        stage.StepUntil(() => !EngineObject.FindObjectsOfType<TeletypeInput>().Any(t => t.IsTyping), "the subtitle to finish typing", 900);
         var reading = Position;
         EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Message();
         host.Step();
@@ -160,7 +184,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     private void StartMenu()
     {
         ReaderBoot.Start("en");
-        Assert.True(host.StepUntil(() => ActiveMenu() is not null, 600), "the main menu did not open");
+        stage.StepUntil(() => ActiveMenu() is not null, "the main menu to open", 600);
         host.StepSeconds(1);
     }
 
@@ -168,7 +192,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     {
         StartMenu();
         host.ClickText("New game");
-        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, 300), "no page opened");
+        stage.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, "a page to open", 300);
         Settle();
     }
 
@@ -181,5 +205,5 @@ public sealed class DesktopShortcutsTests : IDisposable
     // A request is carried out a rendered frame later; a curtain may take a little longer.
     private void Settle() => host.StepSeconds(1.5);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => stage.Dispose();
 }

@@ -1,6 +1,7 @@
 using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.TestSupport;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;
@@ -11,11 +12,10 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
     [Fact]
     public void Escaping_paths_are_refused_and_huge_texts_and_lists_are_read_through()
     {
-        using var story = HostileStory.Paths();
         using var data = new TempFolder();
-        using var session = new ReaderSession(story.ContentRoot, data.Path);
+        using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Paths, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
 
         Assert.True(session.ReadThrough(), "the book did not end");
 
@@ -41,17 +41,16 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
     [Fact]
     public void A_situation_that_leads_back_to_its_own_scenario_without_frames_ends_the_book()
     {
-        using var story = HostileStory.Loop();
         using var data = new TempFolder();
-        using var session = new ReaderSession(story.ContentRoot, data.Path);
+        using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Loop, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
 
         // Run on a small stack: going round by recursion would overflow it long before any time limit.
         var ended = false;
-        var reader = new Thread(() => ended = session.ReadThrough(), maxStackSize: 1024 * 1024);
+        var reader = new Thread(() => ended = session.ReadThrough(), maxStackSize: 1024 * 1024) { IsBackground = true };
         reader.Start();
-        reader.Join();
+        Assert.True(reader.Join(TimeSpan.FromMinutes(2)), "the reader was still going round after two minutes");
 
         Assert.True(ended, "the book did not end");
         var error = Assert.Single(session.Host.Errors);

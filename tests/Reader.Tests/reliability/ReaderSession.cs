@@ -7,11 +7,12 @@ using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Platform;
 using Reader.Presentation;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Reliability;
 
 /// <summary>
-/// The whole reader in a headless host, booted as the desktop boots it, and read the way a
+/// The whole reader on the test stage, booted as the desktop boots it, and read the way a
 /// reader reads: a new game, a tap on every page, a choice at every branch, until the book ends
 /// and the main menu is back.
 /// </summary>
@@ -28,22 +29,26 @@ internal sealed class ReaderSession : IDisposable
     private bool ended;
     private Scenario? choice;
 
-    public ReaderSession(string? contentRoot = null, string? dataPath = null, string language = "ru", int seed = 1)
+    /// <summary>The shipped story.</summary>
+    public ReaderSession(string? dataPath = null, string language = "ru", int seed = 1)
+        : this(ReaderStage.Shipped(Options(dataPath, language)), seed)
+    {
+    }
+
+    /// <summary>The story and content the stage holds; the session ends the stage with itself.</summary>
+    public ReaderSession(ReaderStage stage, int seed = 1)
     {
         random = new Random(seed);
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            ContentRoot = contentRoot,
-            DataPath = dataPath,
-            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
-        });
+        Stage = stage;
         Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => { menuOpened = true; });
         Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, scenario => { choice = scenario; });
         Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, _ => { Frames++; });
         Messenger.AddListener(Game_Events.PLAYER_END, () => { ended = true; });
     }
 
-    public HeadlessHost Host { get; }
+    public ReaderStage Stage { get; }
+
+    public HeadlessHost Host => Stage.Host;
 
     /// <summary>Frames started since the session began.</summary>
     public int Frames { get; private set; }
@@ -51,13 +56,10 @@ internal sealed class ReaderSession : IDisposable
     /// <summary>Rendered frames stepped while reading.</summary>
     public int Steps { get; private set; }
 
-    /// <summary>
-    /// Warnings and errors that point at a fault: not the diagnostic trace of bus events, nor the
-    /// note of a page template that types nothing being handed the typewriter switch.
-    /// </summary>
+    /// <summary>Warnings and errors that point at a fault: not the diagnostic trace of bus events.</summary>
     public IEnumerable<string> Faults => Host.LogLines
         .Where(line => line.Level >= LogLevel.Warning)
-        .Where(line => !(line.Level == LogLevel.Warning && (EventNames.Contains(line.Message) || IsPlainPageSwitch(line.Message))))
+        .Where(line => !(line.Level == LogLevel.Warning && EventNames.Contains(line.Message)))
         .Select(line => $"[{line.Level}] {line.Message}");
 
     /// <returns>True once the main menu is open.</returns>
@@ -105,12 +107,13 @@ internal sealed class ReaderSession : IDisposable
     }
 
     /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
-    public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+    public static void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>How a session starts the reader: in the system language <paramref name="language"/> ("ru" or "en").</summary>
+    public static StageOptions Options(string? dataPath = null, string language = "ru") =>
+        new() { DataPath = dataPath, SystemLanguage = language == "ru" ? "ru-RU" : "en-US" };
 
-    private static bool IsPlainPageSwitch(string message) =>
-        message.Contains("TeletypeInput_Enabled", StringComparison.Ordinal) && message.Contains(nameof(prfPageBase_Constructor), StringComparison.Ordinal);
+    public void Dispose() => Stage.Dispose();
 
     /// <summary>One tap on the page, as the control bar handles it: finish the typing, turn a text page, or go on.</summary>
     public static void Tap()

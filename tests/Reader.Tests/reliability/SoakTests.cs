@@ -1,5 +1,6 @@
 using Reader.Engine;
 using Reader.Platform;
+using Reader.TestSupport;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;
@@ -21,7 +22,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         using var data = new TempFolder();
         using var session = new ReaderSession(dataPath: data.Path);
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
         var passes = new List<Holdings>();
         var faults = new List<string>();
 

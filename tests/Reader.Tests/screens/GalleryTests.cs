@@ -31,7 +31,7 @@ public sealed class GalleryTests : IDisposable
     {
         var window = stage.Open(Gallery);
         stage.Host.Click(Cards(window)[card].GameObject);
-        Assert.True(stage.Host.StepUntil(() => ScreenStage.At(window, "Shrink").ActiveSelf, 60));
+        stage.StepUntil(() => ScreenStage.At(window, "Shrink").ActiveSelf, "the shrink button to show", 60);
         return window;
     }
 
@@ -182,10 +182,10 @@ public sealed class GalleryTests : IDisposable
         var image = Controller(window).SpoofingImage!;
 
         stage.Tap(window, "Export");
-        Assert.Equal("Download image?", stage.Question);
+        Assert.Equal("Download image?", ScreenStage.Question);
         stage.Host.Click(ScreenStage.At(EngineObject.FindObjectOfType<MessageBox>()!.GameObject, "Dialog/Yes"));
         var answered = stage.Host.Clock.Seconds;
-        Assert.True(stage.Host.StepUntil(() => stage.Host.Os.Exports.Count > 0, 60));
+        stage.StepUntil(() => stage.Host.Os.Exports.Count > 0, "a picture to be exported", 60);
 
         Assert.InRange(stage.Host.Clock.Seconds - answered, 0.95, 1.1);
         Assert.Null(EngineObject.FindObjectOfType<MessageBox>());
@@ -250,7 +250,7 @@ public sealed class GalleryTests : IDisposable
         ru.Host.Click(Cards(window)[0].GameObject);
         ru.Host.StepSeconds(1);
         ru.Tap(window, "Export");
-        Assert.Equal("Скачать изображение?", ru.Question);
+        Assert.Equal("Скачать изображение?", ScreenStage.Question);
         Assert.True(ru.Shows("Галерея"));
     }
 
