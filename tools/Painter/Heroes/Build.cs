@@ -11,7 +11,7 @@ public enum NoseStyle
     Button,
 
     /// <summary>A long, thin bridge that ends in a narrow tip.</summary>
-    Long,
+    Slender,
 
     /// <summary>Broad, with a rounded tip: an old sailor's.</summary>
     Broad,

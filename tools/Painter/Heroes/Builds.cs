@@ -27,7 +27,7 @@ public static class Builds
         new FaceShape(Cheek: 138, Jaw: 92, JawY: 600, Chin: 662, ChinWidth: 20),
         new EyeShape(Spacing: 70, HalfWidth: 47, Height: 25, Tilt: 13, Iris: 0.8f, Lash: 1.15f),
         new BrowShape(Thickness: 5, Lift: -4, Arch: 3, Length: 1.1f, Slant: -4),
-        NoseStyle.Long, MouthWidth: 0.9f,
+        NoseStyle.Slender, MouthWidth: 0.9f,
         HeadScale: 0.62f, ChinY: 622, Neck: 62, Shoulders: 0.66f);
 
     /// <summary>Big and broad: a wide, square face, small deep-set eyes and bushy brows.</summary>
@@ -36,5 +36,5 @@ public static class Builds
         new EyeShape(Spacing: 76, HalfWidth: 40, Height: 27, Tilt: -2, Iris: 0.8f, Lash: 0.8f),
         new BrowShape(Thickness: 14, Lift: 6, Arch: 4, Length: 1.1f, Slant: -5),
         NoseStyle.Broad, MouthWidth: 1f,
-        HeadScale: 0.66f, ChinY: 604, Neck: 44, Shoulders: 0.82f);
+        HeadScale: 0.66f, ChinY: 590, Neck: 46, Shoulders: 0.78f);
 }

@@ -102,7 +102,7 @@ public static class Face
                     canvas.DrawCircle(cx + 1, y - 6, 4, light);
                 }
                 break;
-            case NoseStyle.Long:
+            case NoseStyle.Slender:
                 // A fine bridge from between the eyes, in shade on the far side, and a narrow tip.
                 using (var ridge = Paints.Stroke(look.Skin.Darker(0.22f).Alpha(0.8f), 2f))
                 {
