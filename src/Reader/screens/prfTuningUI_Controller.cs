@@ -8,8 +8,8 @@ using Reader.Platform;
 namespace Reader.Screens;
 
 /// <summary>
-/// The settings: music and effects volume, subtitle size and the typewriter effect. Each change is
-/// stored at once; the volumes also go out on the bus for the audio director.
+/// The settings: music, effects and voice volume, subtitle size and the typewriter effect. Each
+/// change is stored at once; the volumes also go out on the bus for the audio director.
 /// </summary>
 public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
 {
@@ -18,6 +18,8 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     public Slider? SliderFontSize;
     public RichText? TextMusicVolume;
     public RichText? TextSoundEffectsVolume;
+    public Slider? SliderSoundSpeaker;
+    public RichText? TextSoundSpeakerVolume;
     public RichText? TextFontSizeVolume;
     public Toggle? ToggleTeletypeEffectEnabled;
 
@@ -37,6 +39,11 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         if (SliderSoundEffects is not null)
         {
             SliderSoundEffects.Value = ReaderSettings.SoundEffectsValue.Read();
+        }
+
+        if (SliderSoundSpeaker is not null)
+        {
+            SliderSoundSpeaker.Value = ReaderSettings.SoundSpeakerValue.Read();
         }
 
         if (SliderFontSize is not null)
@@ -67,6 +74,16 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         if (TextSoundEffectsVolume is not null)
         {
             TextSoundEffectsVolume.Text = Percent(volume);
+        }
+    }
+
+    public void SoundSpeakerSlider_Changed(float volume)
+    {
+        ReaderSettings.SoundSpeakerValue.Write(volume);
+        Messenger<float>.Broadcast(Game_Events.USER_SoundSpeakerVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
+        if (TextSoundSpeakerVolume is not null)
+        {
+            TextSoundSpeakerVolume.Text = Percent(volume);
         }
     }
 
