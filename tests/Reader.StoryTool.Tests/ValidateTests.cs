@@ -32,6 +32,8 @@ public class ValidateTests
         { "scenes/a.yaml", "background: Harbour", "background: Nowhere", "scenes/a.yaml", "background:", "no picture content/Backgrounds/Nowhere.png or .jpg" },
         { "scenes/b.yaml", "background: Harbour", "background: ../../etc/passwd.jpg", "scenes/b.yaml", "background:", "is not a path inside content/" },
         { "book.yaml", "avatar: Avatars/Mark.png", "avatar: Avatars/Marc.png", "book.yaml", "  mark:", "avatar of 'mark': no picture content/Avatars/Marc" },
+        // A mood the hero is shown in needs its portrait too.
+        { "scenes/a.yaml", "heroes: [Mark_Calm, \"\"]", "heroes: [Mark_Worried, \"\"]", "scenes/a.yaml", "speaker: mark", "AvatarImage: no picture content/Avatars/Mark_Worried" },
         { "scenes/a.yaml", "music: Music/Theme.ogg", "music: Music/Nope.ogg", "scenes/a.yaml", "music: Music/Nope.ogg", "no sound content/Music/Nope.ogg or .wav" },
         { "scenes/b.yaml", "stop: Music/Theme.ogg", "stop: Music/Them.ogg", "scenes/b.yaml", "stop: Music/Them.ogg", "no sound content/Music/Them" },
         { "scenes/a.yaml", "id: a_01", "id: a_02", "scenes/a.yaml", "voice: true", "no sound content/Voices/ru/a_02" },
