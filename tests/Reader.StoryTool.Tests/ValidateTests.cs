@@ -93,4 +93,21 @@ public class ValidateTests
         Assert.Contains(lines, l => l.StartsWith("story/scenes/a.yaml:6: frame 'a_01': BackgroundImage: no picture", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("story/scenes/b.yaml:4: frame 'b_01': no page template", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AStoryAssetThatNothingNamesIsReportedAndOneATemplateNamesIsNot()
+    {
+        using var story = new StoryFixture();
+        foreach (var file in new[] { "Music/Theme_Menu.ogg", "Effects/Ui_Click.wav", "Avatars/Mark_Smile.png", "Effects/Typing.wav", "UI/Panel.png", "Music/notes.txt" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(story.Content, file))!);
+            File.WriteAllBytes(Path.Combine(story.Content, file), [0]);
+        }
+        // A template plays the typing click; the interface's own pictures are the reader's code's business.
+        File.WriteAllText(Path.Combine(story.Content, "Prefabs", "prfTyping.json"), """{"name": "t", "fields": {"Clip": "asset:Effects/Typing"}}""");
+
+        var unused = Check(story).Where(p => p.Message.StartsWith("nothing refers to this file", StringComparison.Ordinal)).Select(p => p.Spot.ToString());
+
+        Assert.Equal(["content/Avatars/Mark_Smile.png", "content/Effects/Ui_Click.wav", "content/Music/Theme_Menu.ogg"], unused);
+    }
 }
