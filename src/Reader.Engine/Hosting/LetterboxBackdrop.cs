@@ -11,7 +11,7 @@ namespace Reader.Engine.Hosting;
 public static class LetterboxBackdrop
 {
     /// <summary>How much of the picture's light the bars keep: enough to read as the scene, too little to compete with it.</summary>
-    public static readonly Color Tint = new(0.3f, 0.3f, 0.34f);
+    public static readonly Color Tint = new(0.5f, 0.5f, 0.55f);
 
     // A quad this close to the canvas's edges counts as covering it (rounding of layouts).
     private const float Tolerance = 2f;
