@@ -9,6 +9,7 @@ public static class Constants
     public const string LANGUAGE = "Language";
     public const string MUSIC_VALUE = "MusicValue";
     public const string SOUND_EFFECTS_VALUE = "SoundEffectsValue";
+    public const string SOUND_SPEAKER_VALUE = "SoundSpeakerValue";
     public const string SOUND_ON_OF_STATE = "SoundOnOfState";
     public const string FONT_SIZE_SUBTITLE_VALUE = "FontSizeSubtitleValue";
     public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";

@@ -15,6 +15,9 @@ public static class ReaderSettings
     /// <summary>Percent.</summary>
     public static readonly RangeSetting SoundEffectsValue = new(Constants.SOUND_EFFECTS_VALUE, 100f, 0f, 100f);
 
+    /// <summary>Percent: the characters' voices.</summary>
+    public static readonly RangeSetting SoundSpeakerValue = new(Constants.SOUND_SPEAKER_VALUE, 100f, 0f, 100f);
+
     public static readonly ChoiceSetting SoundOnOfState = new(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON, Constants.SOUND_ON, Constants.SOUND_OFF);
 
     /// <summary>The subtitle's font size; the range is the settings screen's slider.</summary>

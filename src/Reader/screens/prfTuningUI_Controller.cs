@@ -8,8 +8,8 @@ using Reader.Platform;
 namespace Reader.Screens;
 
 /// <summary>
-/// The settings: music and effects volume, subtitle size and the typewriter effect. Each change is
-/// stored at once; the volumes also go out on the bus for the audio director.
+/// The settings: music, effects and voice volume, subtitle size and the typewriter effect. Each
+/// change is stored at once; the volumes also go out on the bus for the audio director.
 /// </summary>
 public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
 {
@@ -18,6 +18,8 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     public Slider? SliderFontSize;
     public RichText? TextMusicVolume;
     public RichText? TextSoundEffectsVolume;
+    public Slider? SliderSoundSpeaker;
+    public RichText? TextSoundSpeakerVolume;
     public RichText? TextFontSizeVolume;
     public Toggle? ToggleTeletypeEffectEnabled;
     public Slider? SliderTextSpeed;
@@ -43,6 +45,10 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         SliderSoundEffects?.SetValueWithoutNotify(effects);
         ShowPercent(TextSoundEffectsVolume, effects);
 
+        var voices = ReaderSettings.SoundSpeakerValue.Read();
+        SliderSoundSpeaker?.SetValueWithoutNotify(voices);
+        ShowPercent(TextSoundSpeakerVolume, voices);
+
         var fontSize = ReaderSettings.FontSizeSubtitleValue.Read();
         SliderFontSize?.SetValueWithoutNotify(fontSize);
         ShowFontSize(fontSize);
@@ -66,6 +72,13 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         ReaderSettings.SoundEffectsValue.Write(volume);
         Messenger<float>.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, volume);
         ShowPercent(TextSoundEffectsVolume, volume);
+    }
+
+    public void SoundSpeakerSlider_Changed(float volume)
+    {
+        ReaderSettings.SoundSpeakerValue.Write(volume);
+        Messenger<float>.Broadcast(Game_Events.USER_SoundSpeakerVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
+        ShowPercent(TextSoundSpeakerVolume, volume);
     }
 
     public void FontSizeSlider_Changed(float volume)
