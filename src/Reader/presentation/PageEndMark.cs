@@ -49,7 +49,7 @@ public class PageEndMark : Behaviour
         mark.Transform.SetParent(Transform);
         mark.Transform.AnchorMin = mark.Transform.AnchorMax = new Vector2(1, 0);
         mark.Transform.Pivot = Vector2.Zero;
-        mark.Transform.AnchoredPosition = new Vector2(18, 12);
+        mark.Transform.AnchoredPosition = new Vector2(6, 6);
         mark.Transform.SizeDelta = new Vector2(44, 10);
         foreach (var piece in pieces)
         {
