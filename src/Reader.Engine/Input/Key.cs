@@ -29,4 +29,16 @@ public enum Key
     V,
     X,
     Z,
+
+    /// <summary>Held with Tab to move the focus backwards.</summary>
+    Shift,
+
+    /// <summary>A gamepad's Start: the menu.</summary>
+    Menu,
+
+    /// <summary>A gamepad's left shoulder: the previous frame.</summary>
+    PreviousFrame,
+
+    /// <summary>A gamepad's right shoulder: the next frame.</summary>
+    NextFrame,
 }

@@ -13,6 +13,7 @@ public static class Constants
     public const string SOUND_ON_OF_STATE = "SoundOnOfState";
     public const string FONT_SIZE_SUBTITLE_VALUE = "FontSizeSubtitleValue";
     public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";
+    public const string TEXT_SPEED_VALUE = "TextSpeedValue";
 
     // Stored values of the sound switch.
     public const string SOUND_ON = "SoundOn";

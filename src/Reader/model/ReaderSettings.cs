@@ -24,4 +24,10 @@ public static class ReaderSettings
     public static readonly RangeSetting FontSizeSubtitleValue = new(Constants.FONT_SIZE_SUBTITLE_VALUE, 50f, 30f, 70f);
 
     public static readonly SwitchSetting TeletypeEffectEnabled = new(Constants.TELETYPE_EFFECT_ENABLED, true);
+
+    /// <summary>
+    /// Characters the typewriter shows a second. The default stands for its own pace, a character
+    /// every 0.03 s, which it keeps exactly; any other value is paced by the clock.
+    /// </summary>
+    public static readonly RangeSetting TextSpeedValue = new(Constants.TEXT_SPEED_VALUE, 33f, 10f, 100f);
 }

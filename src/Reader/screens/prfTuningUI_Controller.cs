@@ -22,6 +22,11 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     public RichText? TextSoundSpeakerVolume;
     public RichText? TextFontSizeVolume;
     public Toggle? ToggleTeletypeEffectEnabled;
+    public Slider? SliderTextSpeed;
+    public RichText? TextTextSpeedValue;
+
+    public const string TEXT_SPEED_UNIT_RU = "зн./с";
+    public const string TEXT_SPEED_UNIT_EN = "chars/s";
 
     protected override void Start() => LoadVolume();
 
@@ -49,6 +54,10 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         ShowFontSize(fontSize);
 
         ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(ReaderSettings.TeletypeEffectEnabled.Read());
+
+        var speed = ReaderSettings.TextSpeedValue.Read();
+        SliderTextSpeed?.SetValueWithoutNotify(speed);
+        ShowTextSpeed(speed);
     }
 
     public void MusicVolumeSlider_Changed(float volume)
@@ -76,6 +85,21 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     {
         ReaderSettings.FontSizeSubtitleValue.Write(volume);
         ShowFontSize(volume);
+    }
+
+    /// <summary>Like the switch beside it, the speed takes effect on the next page.</summary>
+    public void TextSpeedSlider_Changed(float speed)
+    {
+        ReaderSettings.TextSpeedValue.Write(speed);
+        ShowTextSpeed(speed);
+    }
+
+    private void ShowTextSpeed(float speed)
+    {
+        if (TextTextSpeedValue is not null)
+        {
+            TextTextSpeedValue.Text = speed.ToString(CultureInfo.InvariantCulture) + " " + (LocalizationManager.Language == enmLanguage.Ru ? TEXT_SPEED_UNIT_RU : TEXT_SPEED_UNIT_EN);
+        }
     }
 
     public void TeletypeEffectEnabled_Changed(bool value) =>
