@@ -16,6 +16,9 @@ public class prfHiddenInterface_Controller : Behaviour, IAnswersDesktopKeys
 
     private readonly List<CanvasGroup> faded = [];
 
+    // Every key only brings the interface back; none of them moves a focus.
+    bool IFocusScope.TakesFocus => false;
+
     public static prfHiddenInterface_Controller? Current => FindObjectOfType<prfHiddenInterface_Controller>();
 
     protected override void Start()

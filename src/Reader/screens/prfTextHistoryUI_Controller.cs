@@ -22,6 +22,9 @@ public class prfTextHistoryUI_Controller : Behaviour, IAnswersDesktopKeys
     /// <summary>Frames in which the list is still put at its bottom while the new lines are laid out.</summary>
     private int framesToBottom;
 
+    // Up and Down scroll the lines; Tab reaches Back and the voice buttons.
+    bool IFocusScope.UpDownMoveFocus => false;
+
     protected override void Start()
     {
         var lines = ReadLine.OfReading();

@@ -23,6 +23,9 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
 
     public InputField? _inputField;
 
+    /// <summary>While reading, Space, Enter and the arrows tap and step the page instead of moving a focus.</summary>
+    bool IFocusScope.TakesFocus => false;
+
     public void OnClick_Next() => Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME);
 
     public void OnClick_Prev() => Broadcast(Game_Events.USER_REQUEST_PREV_FRAME);
@@ -87,7 +90,23 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_PrevScene();
         }
-        else if (keys.Escape && IsMenuOffered())
+        else if (keys.QuickSave)
+        {
+            QuickSlots.Save();
+        }
+        else if (keys.QuickLoad)
+        {
+            QuickSlots.Load();
+        }
+        else if (keys.NextFrame)
+        {
+            OnClick_Next();
+        }
+        else if (keys.PreviousFrame)
+        {
+            OnClick_Prev();
+        }
+        else if ((keys.Escape || keys.Menu) && IsMenuOffered())
         {
             OnClick_Menu();
         }
@@ -99,22 +118,11 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_HideInterface();
         }
-        else if (keys.QuickSave && IsSaveOffered())
-        {
-            QuickSave.Save(Transform.Parent);
-        }
-        else if (keys.QuickLoad)
-        {
-            QuickSave.LoadNewest(Transform.Parent);
-        }
         else if (keys.AutoRead)
         {
             GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
         }
     }
-
-    private bool IsSaveOffered() =>
-        GetComponent<prfTopUserControl_Constructor>() is not { _btnSave: { } save } || save.GameObject.ActiveInHierarchy;
 
     private bool IsMenuOffered() =>
         GetComponent<prfTopUserControl_Constructor>() is not { _btnMenu: { } menu } || menu.GameObject.ActiveInHierarchy;
