@@ -68,6 +68,11 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            keys.Add(Key.AlternateButton);
+        }
+
         GamepadMap.AddPressed(keys);
 
         // Shift only changes what Tab does, so it is held and never pressed.

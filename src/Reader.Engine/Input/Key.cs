@@ -29,6 +29,14 @@ public enum Key
     V,
     X,
     Z,
+    H,
+    L,
+
+    /// <summary>Either Ctrl key; the reader looks only at whether it is held.</summary>
+    Control,
+
+    /// <summary>A press of the middle or the right mouse button, which the reader treats as one more key.</summary>
+    AlternateButton,
 
     /// <summary>Held with Tab to move the focus backwards.</summary>
     Shift,

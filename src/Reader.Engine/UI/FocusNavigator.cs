@@ -61,6 +61,11 @@ internal sealed class FocusNavigator(EventSystem events)
 
         foreach (var key in input.KeysPressed.ToArray())
         {
+            if (key is Key.Up or Key.Down && !frontmost.UpDownMoveFocus)
+            {
+                continue;
+            }
+
             if (!MarkShown)
             {
                 // Until the reader moves the focus it is not shown, and Enter and Space keep the

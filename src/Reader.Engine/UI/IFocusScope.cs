@@ -11,4 +11,7 @@ public interface IFocusScope
 
     /// <summary>The control to focus when the window opens; the first in reading order when null.</summary>
     GameObject? FirstFocus => null;
+
+    /// <summary>False for a scope whose Up and Down keys scroll it (a long list read line by line); Tab still moves the focus.</summary>
+    bool UpDownMoveFocus => true;
 }

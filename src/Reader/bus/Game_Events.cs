@@ -77,4 +77,6 @@ public static class Game_Events
 
     public const string PLAYER_END = "Player_End";
     public const string PLAYER_START_DEMO_ROLLIC = "Player_Start_DemoRollic";
+    public const string USER_REQUEST_OPEN_TEXT_HISTORY = "USER_RequestOpenTextHistory";
+    public const string USER_REQUEST_CLOSE_TEXT_HISTORY = "USER_RequestCloseTextHistory";
 }

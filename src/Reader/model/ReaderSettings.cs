@@ -25,6 +25,9 @@ public static class ReaderSettings
 
     public static readonly SwitchSetting TeletypeEffectEnabled = new(Constants.TELETYPE_EFFECT_ENABLED, true);
 
+    /// <summary>Auto-read's pause after a page: seconds for every hundred characters of its text.</summary>
+    public static readonly RangeSetting AutoReadPause = new(Constants.AUTO_READ_PAUSE, 2f, 0.5f, 8f);
+
     /// <summary>
     /// Characters the typewriter shows a second. The default stands for its own pace, a character
     /// every 0.03 s, which it keeps exactly; any other value is paced by the clock.

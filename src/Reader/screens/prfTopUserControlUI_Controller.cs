@@ -40,6 +40,17 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
 
     public void OnClick_Rewind() => Broadcast(Game_Events.USER_REQUEST_REWIND);
 
+    public void OnClick_History() => Broadcast(Game_Events.USER_REQUEST_OPEN_TEXT_HISTORY);
+
+    /// <summary>Fades the bar and the subtitle out until the next tap or key.</summary>
+    public void OnClick_HideInterface()
+    {
+        if (prfHiddenInterface_Controller.Current is null)
+        {
+            UtilityPrefab.InitPrefab(Constants.PREFAB_HIDDEN_INTERFACE, Transform.Parent);
+        }
+    }
+
     /// <summary>One tap does one thing: finish the typing, else turn the text page, else go to the next frame.</summary>
     public void OnClick_Canvas()
     {
@@ -98,6 +109,18 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         else if ((keys.Escape || keys.Menu) && IsMenuOffered())
         {
             OnClick_Menu();
+        }
+        else if (keys.History)
+        {
+            OnClick_History();
+        }
+        else if (keys.HideInterface)
+        {
+            OnClick_HideInterface();
+        }
+        else if (keys.AutoRead)
+        {
+            GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
         }
     }
 
