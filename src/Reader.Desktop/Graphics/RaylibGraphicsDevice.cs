@@ -157,6 +157,12 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
         var canvas = frame.Canvas;
+        if (LetterboxBackdrop.QuadFor(frame) is { } backdrop)
+        {
+            // Under everything: the canvas covers its middle, the bars keep the rest.
+            DrawQuad(backdrop, canvas);
+        }
+
         Reader.Engine.Rect? clip = null;
         foreach (var quad in frame.Quads)
         {

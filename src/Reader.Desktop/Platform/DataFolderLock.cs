@@ -37,7 +37,9 @@ internal sealed class DataFolderLock : IDisposable
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: on a full disk a failed write leaves nothing behind for the disposal to
+            // trip over at exit.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -55,7 +57,6 @@ internal sealed class DataFolderLock : IDisposable
         {
             file.SetLength(0);
             file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            file.Flush();
         }
         catch (IOException)
         {
@@ -81,7 +82,13 @@ internal sealed class DataFolderLock : IDisposable
         {
         }
 
-        file.Dispose();
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static int? ReadId(FileStream file)

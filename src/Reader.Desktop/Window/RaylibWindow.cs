@@ -166,7 +166,18 @@ internal sealed class RaylibWindow : IWindow
     }
 
     /// <summary>What to remember for the next run: the windowed size and place, and the mode.</summary>
-    public WindowPlacement Placement => IsFullscreen ? windowed with { Fullscreen = true } : Capture(false);
+    /// <remarks>
+    /// Raylib's fullscreen flag is its own bookkeeping: after a storm of resizes and toggles the
+    /// window manager may have left the window windowed with the flag still set. Only a window that
+    /// really covers its monitor is remembered as fullscreen.
+    /// </remarks>
+    public WindowPlacement Placement => IsFullscreen && (!live || CoversItsMonitor()) ? windowed with { Fullscreen = true } : Capture(false);
+
+    private static bool CoversItsMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        return WindowLimits.Covers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
 
     private static WindowPlacement Capture(bool fullscreen)
     {

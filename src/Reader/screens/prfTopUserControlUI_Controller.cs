@@ -23,6 +23,9 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
 
     public InputField? _inputField;
 
+    /// <summary>While reading, Space, Enter and the arrows tap and step the page instead of moving a focus.</summary>
+    bool IFocusScope.TakesFocus => false;
+
     public void OnClick_Next() => Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME);
 
     public void OnClick_Prev() => Broadcast(Game_Events.USER_REQUEST_PREV_FRAME);
@@ -36,6 +39,17 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
     public void OnClick_Menu() => Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU);
 
     public void OnClick_Rewind() => Broadcast(Game_Events.USER_REQUEST_REWIND);
+
+    public void OnClick_History() => Broadcast(Game_Events.USER_REQUEST_OPEN_TEXT_HISTORY);
+
+    /// <summary>Fades the bar and the subtitle out until the next tap or key.</summary>
+    public void OnClick_HideInterface()
+    {
+        if (prfHiddenInterface_Controller.Current is null)
+        {
+            UtilityPrefab.InitPrefab(Constants.PREFAB_HIDDEN_INTERFACE, Transform.Parent);
+        }
+    }
 
     /// <summary>One tap does one thing: finish the typing, else turn the text page, else go to the next frame.</summary>
     public void OnClick_Canvas()
@@ -76,9 +90,37 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_PrevScene();
         }
-        else if (keys.Escape && IsMenuOffered())
+        else if (keys.QuickSave)
+        {
+            QuickSlots.Save();
+        }
+        else if (keys.QuickLoad)
+        {
+            QuickSlots.Load();
+        }
+        else if (keys.NextFrame)
+        {
+            OnClick_Next();
+        }
+        else if (keys.PreviousFrame)
+        {
+            OnClick_Prev();
+        }
+        else if ((keys.Escape || keys.Menu) && IsMenuOffered())
         {
             OnClick_Menu();
+        }
+        else if (keys.History)
+        {
+            OnClick_History();
+        }
+        else if (keys.HideInterface)
+        {
+            OnClick_HideInterface();
+        }
+        else if (keys.AutoRead)
+        {
+            GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
         }
     }
 

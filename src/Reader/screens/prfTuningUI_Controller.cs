@@ -8,8 +8,8 @@ using Reader.Platform;
 namespace Reader.Screens;
 
 /// <summary>
-/// The settings: music and effects volume, subtitle size and the typewriter effect. Each change is
-/// stored at once; the volumes also go out on the bus for the audio director.
+/// The settings: music, effects and voice volume, subtitle size and the typewriter effect. Each
+/// change is stored at once; the volumes also go out on the bus for the audio director.
 /// </summary>
 public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
 {
@@ -18,8 +18,15 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     public Slider? SliderFontSize;
     public RichText? TextMusicVolume;
     public RichText? TextSoundEffectsVolume;
+    public Slider? SliderSoundSpeaker;
+    public RichText? TextSoundSpeakerVolume;
     public RichText? TextFontSizeVolume;
     public Toggle? ToggleTeletypeEffectEnabled;
+    public Slider? SliderTextSpeed;
+    public RichText? TextTextSpeedValue;
+
+    public const string TEXT_SPEED_UNIT_RU = "зн./с";
+    public const string TEXT_SPEED_UNIT_EN = "chars/s";
 
     protected override void Start() => LoadVolume();
 
@@ -38,11 +45,19 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         SliderSoundEffects?.SetValueWithoutNotify(effects);
         ShowPercent(TextSoundEffectsVolume, effects);
 
+        var voices = ReaderSettings.SoundSpeakerValue.Read();
+        SliderSoundSpeaker?.SetValueWithoutNotify(voices);
+        ShowPercent(TextSoundSpeakerVolume, voices);
+
         var fontSize = ReaderSettings.FontSizeSubtitleValue.Read();
         SliderFontSize?.SetValueWithoutNotify(fontSize);
         ShowFontSize(fontSize);
 
         ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(ReaderSettings.TeletypeEffectEnabled.Read());
+
+        var speed = ReaderSettings.TextSpeedValue.Read();
+        SliderTextSpeed?.SetValueWithoutNotify(speed);
+        ShowTextSpeed(speed);
     }
 
     public void MusicVolumeSlider_Changed(float volume)
@@ -59,10 +74,32 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         ShowPercent(TextSoundEffectsVolume, volume);
     }
 
+    public void SoundSpeakerSlider_Changed(float volume)
+    {
+        ReaderSettings.SoundSpeakerValue.Write(volume);
+        Messenger<float>.Broadcast(Game_Events.USER_SoundSpeakerVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
+        ShowPercent(TextSoundSpeakerVolume, volume);
+    }
+
     public void FontSizeSlider_Changed(float volume)
     {
         ReaderSettings.FontSizeSubtitleValue.Write(volume);
         ShowFontSize(volume);
+    }
+
+    /// <summary>Like the switch beside it, the speed takes effect on the next page.</summary>
+    public void TextSpeedSlider_Changed(float speed)
+    {
+        ReaderSettings.TextSpeedValue.Write(speed);
+        ShowTextSpeed(speed);
+    }
+
+    private void ShowTextSpeed(float speed)
+    {
+        if (TextTextSpeedValue is not null)
+        {
+            TextTextSpeedValue.Text = speed.ToString(CultureInfo.InvariantCulture) + " " + (LocalizationManager.Language == enmLanguage.Ru ? TEXT_SPEED_UNIT_RU : TEXT_SPEED_UNIT_EN);
+        }
     }
 
     public void TeletypeEffectEnabled_Changed(bool value) =>
