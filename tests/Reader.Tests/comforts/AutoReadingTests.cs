@@ -99,4 +99,33 @@ public sealed class AutoReadingTests : IDisposable
         reading.Host.Step();
         Assert.True(reading.Host.IsTextShown("Auto: off"));
     }
+
+    [Fact]
+    public void Its_pause_is_set_on_the_settings_screen_and_shown_again_when_it_reopens()
+    {
+        reading.Boot();
+        reading.Tap("Settings");
+        reading.Host.StepSeconds(0.7);
+        var track = Settings!.SliderAutoReadPause!.GameObject.Transform.WorldRect;
+        reading.Host.Click(new System.Numerics.Vector2(track.X + (track.Width * 0.8f), track.Center.Y));
+
+        var stored = ReaderSettings.AutoReadPause.Read();
+        Assert.NotEqual(ReaderSettings.AutoReadPause.Default, stored);
+        Assert.InRange(stored, 5f, 8f);
+        var shown = prfTuningUI_Controller.AutoReadPause(stored, enmLanguage.En);
+        Assert.True(reading.Host.IsTextShown(shown), $"the label to read {shown}");
+
+        reading.Tap("Back");
+        reading.Host.Step(2);
+        Assert.Null(Settings);
+        reading.Tap("Settings");
+        reading.Host.StepSeconds(0.7);
+
+        Assert.Equal(shown, Settings!.TextAutoReadPauseValue!.Text);
+        Assert.Equal(stored, Settings.SliderAutoReadPause!.Value);
+        Assert.Equal(stored, ReaderSettings.AutoReadPause.Read());
+        Assert.Empty(reading.Host.Errors);
+    }
+
+    private static prfTuningUI_Controller? Settings => EngineObject.FindObjectOfType<prfTuningUI_Controller>();
 }

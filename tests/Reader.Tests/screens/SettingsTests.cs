@@ -56,6 +56,7 @@ public sealed class SettingsTests : IDisposable
             ("Panel/Effects/Track", ReaderSettings.SoundEffectsValue),
             ("Panel/Voices/Track", ReaderSettings.SoundSpeakerValue),
             ("Panel/FontSize/Track", ReaderSettings.FontSizeSubtitleValue),
+            ("Panel/AutoReadPause/Track", ReaderSettings.AutoReadPause),
         })
         {
             var slider = Part<Slider>(window, path);
