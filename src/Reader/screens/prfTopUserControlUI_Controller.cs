@@ -18,6 +18,8 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
     public const string TEXT_CLEAR_SAVES_RU = "Удалить сохраненные вехи?";
     public const string TEXT_CLEAR_SAVES_EN = "To delete the saving milestones?";
     public const string USAGE_EVENT_MESSAGE = "Message";
+    public const string TEXT_MESSAGE_SENT_RU = "Сообщение отправлено";
+    public const string TEXT_MESSAGE_SENT_EN = "Message sent";
     public const string USAGE_PARAMETER_TEXT = "Text/Scenario...Frame";
     public const int FRAME_NAME_LENGTH = 35;
 
@@ -174,6 +176,9 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         }
 
         UsageStatistics.Report(USAGE_EVENT_MESSAGE, new Dictionary<string, string> { [USAGE_PARAMETER_TEXT] = MessageWithPath(text, FindObjectOfType<PlayerController>()) });
+
+        // The field closes at once, so without a word the reader cannot tell a sent message from a lost one.
+        ScreenNote.Show(TEXT_MESSAGE_SENT_RU, TEXT_MESSAGE_SENT_EN);
 
         // A sent message is not offered again when the field is next opened on this page.
         _inputField?.SetTextWithoutNotify(string.Empty);
