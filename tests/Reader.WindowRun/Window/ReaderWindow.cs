@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reader.WindowRun.Plan;
+
+namespace Reader.WindowRun.Window;
+
+/// <summary>
+/// The real reader in the virtual display, clicked with plain quick clicks (press and release
+/// in one go, as touchpads, fast hands and on-screen keyboards send them) and photographed.
+/// </summary>
+internal sealed class ReaderWindow : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(40);
+
+    /// <summary>A hand moves to a button a moment before it clicks; the click itself has no pause.</summary>
+    private static readonly TimeSpan MoveToClick = TimeSpan.FromMilliseconds(60);
+
+    private readonly Process process;
+    private readonly string windowId;
+
+    private ReaderWindow(Process process, string dataDir, string windowId)
+    {
+        this.process = process;
+        this.windowId = windowId;
+        DataDir = dataDir;
+        Log = new ReaderLog(Path.Combine(dataDir, "reader.log"));
+    }
+
+    public string DataDir { get; }
+
+    public ReaderLog Log { get; }
+
+    public string TerminalFile => Path.Combine(DataDir, "terminal.txt");
+
+    public bool HasExited => process.HasExited;
+
+    public static ReaderWindow Start(string executable, string dataDir, string language)
+    {
+        Directory.CreateDirectory(dataDir);
+        var info = new ProcessStartInfo("/bin/sh")
+        {
+            WorkingDirectory = Path.GetDirectoryName(executable)!,
+        };
+
+        // The terminal output goes to a file, as a reader's terminal would show it.
+        foreach (var argument in new[] { "-c", "exec \"$0\" \"$@\" >\"$READER_TERMINAL\" 2>&1", executable, "--data-dir", dataDir, "--windowed", $"{WindowSize.Width}x{WindowSize.Height}", "--language", language })
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment["READER_TERMINAL"] = Path.Combine(dataDir, "terminal.txt");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("ALSA_CONFIG_PATH");
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the reader does not start");
+        var window = FindWindow(process);
+        return new ReaderWindow(process, dataDir, window);
+    }
+
+    /// <summary>Moves to the point, then one plain click.</summary>
+    public void Click(WindowPoint at)
+    {
+        Tool.Run("xdotool", ["mousemove", "--window", windowId, At(at.X), At(at.Y)]);
+        Thread.Sleep(MoveToClick);
+        Tool.Run("xdotool", ["click", "1"]);
+    }
+
+    public void Key(string key) => Tool.Run("xdotool", ["key", "--window", windowId, key]);
+
+    public void Shot(string file) => Tool.Run("import", ["-window", windowId, file]);
+
+    /// <summary>Waits for the process to end; false when it is still running after the limit.</summary>
+    public bool WaitForExit(TimeSpan limit) => process.WaitForExit(limit);
+
+    public int ExitCode => process.ExitCode;
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private static string At(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string FindWindow(Process process)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < StartLimit)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"the reader exited at start with status {process.ExitCode}");
+            }
+
+            var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)]);
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            if (code == 0 && id != null)
+            {
+                return id.Trim();
+            }
+
+            Thread.Sleep(100);
+        }
+
+        process.Kill(entireProcessTree: true);
+        throw new TimeoutException($"the reader's window did not show within {StartLimit.TotalSeconds} s");
+    }
+}
