@@ -2,6 +2,7 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Platform;
 
 namespace Reader.Benchmarks;
 

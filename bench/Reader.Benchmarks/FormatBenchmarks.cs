@@ -3,7 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using ModelBook;
-using Reader.Format;
+using Reader.Model.Format;
 
 namespace Reader.Benchmarks;
 

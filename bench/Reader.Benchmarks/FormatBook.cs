@@ -16,8 +16,12 @@ internal static class FormatBook
             frames / framesPerScene / 4,
             (scenario, s, branch) => new Situation
             {
-                _Parent = scenario, _Meaning = $"Выбор {s}.{branch}: пойти к маяку", _Enable_Disable = true,
-                _AutoSelect = branch == 0 && s % 3 == 0, _Visible_NoVisible = true, Scenes = [],
+                _Parent = scenario,
+                _Meaning = $"Выбор {s}.{branch}: пойти к маяку",
+                _Enable_Disable = true,
+                _AutoSelect = branch == 0 && s % 3 == 0,
+                _Visible_NoVisible = true,
+                Scenes = [],
             },
             (_, index) => MakeScene(book, index, framesPerScene));
     }
@@ -30,7 +34,11 @@ internal static class FormatBook
             var n = (index * frames) + f;
             var frame = new Frame
             {
-                _Parent = scene, _Name = $"Кадр {n}", _Prefab = string.Concat("prfThree", "Hero"), _MarkForGallary = n % 25 == 0, _Separator = n % 40 == 0,
+                _Parent = scene,
+                _Name = $"Кадр {n}",
+                _Prefab = string.Concat("prfThree", "Hero"),
+                _MarkForGallary = n % 25 == 0,
+                _Separator = n % 40 == 0,
             };
             frame.PrefabParameters =
             [

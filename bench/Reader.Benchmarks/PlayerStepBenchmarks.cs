@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Persistence;
+using Reader.Player;
 
 namespace Reader.Benchmarks;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Reader.Benchmarks.Reading;
+using Reader.Persistence;
+using Reader.Player;
 
 
 namespace Reader.Benchmarks;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Reader.Engine;
-using Reader.Engine.Hosting;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Imaging;
 using Reader.Engine.Text;

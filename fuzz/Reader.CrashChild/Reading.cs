@@ -1,6 +1,15 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Model.Format;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
+using Reader.Screens;
 
 /// <summary>
 /// The reader, headless, reading as fast as frames go: every frame is autosaved by the player,

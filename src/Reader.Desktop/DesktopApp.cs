@@ -9,6 +9,7 @@ using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
+using Reader.Platform;
 
 namespace Reader.Desktop;
 
@@ -39,7 +40,8 @@ internal static class DesktopApp
         }
 
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
-        Log.SetSinks(new StderrLogSink(), logFile);
+        var terminal = TerminalLogSink.Beside(logFile);
+        Log.SetSinks(terminal, logFile);
         var startup = Stopwatch.StartNew();
 
         var placement = WindowPlacement.Load(dataPath);
@@ -59,13 +61,6 @@ internal static class DesktopApp
         var firstFrame = new HeldFirstFrame(graphics);
         var input = new RaylibInput(window);
         window.Changed += graphics.Invalidate;
-        input.KeyPressed += (key, alt) =>
-        {
-            if (key == Key.F11 || (key == Key.Enter && alt))
-            {
-                window.ToggleFullscreen();
-            }
-        };
 
         var clock = new SystemClock();
 
@@ -88,7 +83,9 @@ internal static class DesktopApp
         // Opening the window takes most of the start-up (the GL context above all), and the
         // engine, the sound device and the logo's first frame do not need it: they are made on
         // other threads meanwhile, and the first frame is shown as soon as the window is there.
-        // The engine is only ever used by one thread at a time: this one waits for that one.
+        // The engine is only ever used by one thread at a time: this one waits for that one. raylib
+        // is only ever called from this thread: until the window goes live, the boot thread sees the
+        // window as it will open and reads no input.
         var boot = Task.Run(() =>
         {
             var engine = EngineCore.Start(services, settings);
@@ -98,6 +95,7 @@ internal static class DesktopApp
         });
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
+        window.GoLive();
         window.SetTitle(ReaderBoot.Title);
         firstFrame.Release(window.Width, window.Height);
 
@@ -145,7 +143,7 @@ internal static class DesktopApp
         // GPU textures must go while the window's context still exists; freeing them after it crashes.
         graphics.Dispose();
         Raylib.CloseWindow();
-        Log.SetSinks(new StderrLogSink());
+        Log.SetSinks(terminal);
         logFile.Dispose();
         return ExitCodes.Ok;
     }

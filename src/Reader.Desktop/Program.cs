@@ -1,4 +1,5 @@
 using Reader.Engine;
+using Reader.Platform;
 
 namespace Reader.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Reader.Engine;
+using Reader.Screens;
 
 namespace Reader.Desktop;
 

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.StoryTool.Build;
 using Reader.StoryTool.Commands;
 using Reader.StoryTool.Source;

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 
 namespace Reader.StoryTool.Tests;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Reflection;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Imaging;
+using Reader.Player;
 
 namespace Reader.Benchmarks.Reading;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
 
 namespace Reader.Benchmarks.Reading;
 

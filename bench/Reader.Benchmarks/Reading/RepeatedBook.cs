@@ -1,5 +1,5 @@
 using ModelBook;
-using Reader.Format;
+using Reader.Model.Format;
 
 namespace Reader.Benchmarks.Reading;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Reader.Benchmarks.Reading;
 using Reader.Engine;
+using Reader.Screens;
 
 namespace Reader.Benchmarks.Window;
 

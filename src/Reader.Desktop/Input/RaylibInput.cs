@@ -1,43 +1,63 @@
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Reader.Desktop.Window;
 using Reader.Engine;
 using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Input;
 
 /// <summary>
-/// Mouse as touch, keys and typed text. Presses are read from raylib's queues rather than its
-/// per-frame flags, which drop quick presses; held state is tracked here.
+/// Mouse as touch, keys and typed text. Presses are read from queues rather than raylib's
+/// per-frame flags, which drop quick presses; held state is tracked here. The window's own keys
+/// (fullscreen) go to the window and not to the engine.
 /// </summary>
-internal sealed class RaylibInput(RaylibWindow window) : IInputSource
+internal sealed class RaylibInput : IInputSource
 {
     // Held keys auto-repeat for editing (Backspace), but the key queue only reports the first press.
     private static readonly KeyboardKey[] Repeatable = [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Delete];
 
+    private readonly RaylibWindow window;
+    private readonly List<KeyboardKey> queued = [];
     private bool pointerWasDown;
+    private bool started;
 
-    /// <summary>Keys the window itself handles (fullscreen switching); they still reach the engine.</summary>
-    public event Action<Key, bool>? KeyPressed;
+    public RaylibInput(RaylibWindow window)
+    {
+        this.window = window;
+
+        // Finding the button handler reads the native library's symbol table: done while the window opens.
+        NativeMouseButtons.Prepare();
+    }
 
     public InputSnapshot Poll()
     {
-        if (!window.IsOpen)
+        if (!window.IsLive)
         {
-            // The first frame is built while the window opens; there is nothing to read yet.
+            // The first frame is built while the window opens, on another thread: nothing may be read yet.
             return InputSnapshot.Empty;
         }
 
-        var keys = new List<Key>();
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!started)
+        {
+            started = true;
+            if (NativeMouseButtons.TryInstall() is { } problem)
+            {
+                Log.Warning($"Quick clicks may be missed: the mouse buttons are read once a frame ({problem}).");
+            }
+        }
+
+        queued.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            var key = KeyMap.ToEngine((KeyboardKey)code);
-            if (key != Key.None)
-            {
-                keys.Add(key);
-                KeyPressed?.Invoke(key, alt);
-            }
+            queued.Add((KeyboardKey)code);
+        }
+
+        var (keys, fullscreenToggles) = WindowKeys.Route(queued, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        for (var i = 0; i < fullscreenToggles; i++)
+        {
+            window.ToggleFullscreen();
         }
 
         foreach (var repeatable in Repeatable)
@@ -45,15 +65,6 @@ internal sealed class RaylibInput(RaylibWindow window) : IInputSource
             if (Raylib.IsKeyPressedRepeat(repeatable))
             {
                 keys.Add(KeyMap.ToEngine(repeatable));
-            }
-        }
-
-        var typed = new StringBuilder();
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-        {
-            if (Rune.IsValid(ch) && !Rune.IsControl(new Rune(ch)))
-            {
-                typed.Append(new Rune(ch).ToString());
             }
         }
 
@@ -67,20 +78,46 @@ internal sealed class RaylibInput(RaylibWindow window) : IInputSource
         }
 
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var presses = Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !pointerWasDown) ? 1 : 0;
-        var releases = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && pointerWasDown) ? 1 : 0;
-        pointerWasDown = down;
-
+        Vector2 position = Raylib.GetMousePosition();
         return new InputSnapshot
         {
-            PointerPosition = Raylib.IsCursorOnScreen() || down ? Raylib.GetMousePosition() : null,
+            PointerPosition = Raylib.IsCursorOnScreen() || down ? position : null,
             PointerDown = down,
-            PointerPresses = presses,
-            PointerReleases = releases,
+            PointerEvents = PointerEvents(down, position),
             WheelDelta = Raylib.GetMouseWheelMove(),
             KeysPressed = keys,
             KeysHeld = held,
-            TypedText = typed.ToString(),
+            TypedText = TypedText(),
         };
+    }
+
+    private List<PointerButtonEvent> PointerEvents(bool down, Vector2 position)
+    {
+        var events = new List<PointerButtonEvent>();
+        if (NativeMouseButtons.Installed)
+        {
+            NativeMouseButtons.TakeEvents(events);
+        }
+        else if (down != pointerWasDown)
+        {
+            events.Add(new PointerButtonEvent(down, position));
+        }
+
+        pointerWasDown = down;
+        return events;
+    }
+
+    private static string TypedText()
+    {
+        var typed = new StringBuilder();
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(ch) && !Rune.IsControl(new Rune(ch)))
+            {
+                typed.Append(new Rune(ch).ToString());
+            }
+        }
+
+        return typed.ToString();
     }
 }

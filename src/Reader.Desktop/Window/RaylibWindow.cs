@@ -10,26 +10,31 @@ namespace Reader.Desktop.Window;
 /// </summary>
 internal sealed class RaylibWindow : IWindow
 {
+    private readonly WindowPlacement planned;
     private WindowPlacement windowed;
-    private volatile bool open;
+    private volatile bool live;
+    private bool? fullscreenAsked;
 
     /// <summary>
-    /// A window yet to be opened: until <see cref="Open"/> it reports the size and mode it will
-    /// open with, so the engine can lay out and build its first frame while the window opens.
+    /// A window yet to be opened: until it is handed to the engine (<see cref="GoLive"/>) it
+    /// reports the size and mode it opens with, so the engine can lay out and build its first
+    /// frame on another thread while this one opens the window. Only the thread that opens the
+    /// window calls into raylib.
     /// </summary>
     public RaylibWindow(WindowPlacement placement)
     {
+        planned = placement;
         windowed = placement;
     }
 
-    /// <summary>Whether the native window exists; before that, nothing may call into raylib's window.</summary>
-    public bool IsOpen => open;
+    /// <summary>Whether the engine's frames now run on the window's thread, so its size and input may be read.</summary>
+    public bool IsLive => live;
 
-    public int Width => open ? Raylib.GetScreenWidth() : windowed.Width;
+    public int Width => live ? Raylib.GetScreenWidth() : planned.Width;
 
-    public int Height => open ? Raylib.GetScreenHeight() : windowed.Height;
+    public int Height => live ? Raylib.GetScreenHeight() : planned.Height;
 
-    public bool IsFullscreen => open ? Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) : windowed.Fullscreen;
+    public bool IsFullscreen => live ? Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) : fullscreenAsked ?? planned.Fullscreen;
 
     public bool CloseRequested { get; private set; }
 
@@ -59,10 +64,23 @@ internal sealed class RaylibWindow : IWindow
             Raylib.UnloadImage(icon);
         }
 
-        open = true;
         if (placement.Fullscreen)
         {
-            SetFullscreen(true);
+            SwitchFullscreen(true);
+        }
+    }
+
+    /// <summary>
+    /// Hands the open window to the engine, once the thread that built the first frame is done:
+    /// from here on the engine's frames run on this thread, and a mode asked for meanwhile is set.
+    /// </summary>
+    public void GoLive()
+    {
+        live = true;
+        if (fullscreenAsked is { } fullscreen)
+        {
+            fullscreenAsked = null;
+            SetFullscreen(fullscreen);
         }
     }
 
@@ -70,14 +88,21 @@ internal sealed class RaylibWindow : IWindow
 
     public void SetFullscreen(bool fullscreen)
     {
-        if (!open)
+        if (!live)
         {
-            // Asked for before the window exists: it opens in that mode.
-            windowed = windowed with { Fullscreen = fullscreen };
+            // Asked for while the window opens: set once it is handed over, never from the asking thread.
+            fullscreenAsked = fullscreen;
             return;
         }
 
-        if (fullscreen == IsFullscreen)
+        SwitchFullscreen(fullscreen);
+    }
+
+    public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
+
+    private void SwitchFullscreen(bool fullscreen)
+    {
+        if (fullscreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             return;
         }
@@ -99,8 +124,6 @@ internal sealed class RaylibWindow : IWindow
 
         Changed?.Invoke();
     }
-
-    public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
 
     /// <summary>Called once a frame: notes resizes and the close button.</summary>
     public void Poll()

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Reader.Engine.Hosting;
 
 /// <summary>
-/// What an input source saw since the last poll. Presses are queued so that a quick press and
-/// release between two frames is not lost.
+/// What an input source saw since the last poll. Presses and releases are queued so that a
+/// quick press and release between two frames is not lost.
 /// </summary>
 public sealed record InputSnapshot
 {
@@ -16,10 +16,13 @@ public sealed record InputSnapshot
     /// <summary>Whether the primary button (or a touch) is held at the moment of the poll.</summary>
     public bool PointerDown { get; init; }
 
-    /// <summary>Primary-button presses since the last poll, so a click shorter than a frame still counts.</summary>
-    public int PointerPresses { get; init; }
-
-    public int PointerReleases { get; init; }
+    /// <summary>
+    /// Primary-button presses and releases since the last poll, in order, each with its
+    /// position, so a click shorter than a frame still counts and lands where it was made.
+    /// A host that cannot see them may leave this empty: a change of <see cref="PointerDown"/>
+    /// then stands for one.
+    /// </summary>
+    public IReadOnlyList<PointerButtonEvent> PointerEvents { get; init; } = [];
 
     /// <summary>Wheel movement since the last poll; positive is away from the reader.</summary>
     public float WheelDelta { get; init; }

@@ -36,6 +36,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>False when the file could not be opened, or writing to it failed: lines written now are lost.</summary>
+    public bool IsOpen
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writer is not null;
+            }
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         lock (gate)

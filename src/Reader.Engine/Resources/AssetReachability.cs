@@ -5,8 +5,9 @@ namespace Reader.Engine;
 
 /// <summary>
 /// Finds the assets still in use: those reachable from the fields of live objects' components
-/// (inactive ones too), from templates in use, from what <see cref="IAssetHolder"/>s report, and
-/// from static fields of registered assemblies. Plain objects are followed a few levels deep.
+/// (inactive ones too), from templates in use, from what <see cref="IAssetHolder"/>s report, from
+/// static fields of registered assemblies, and from the assets the caller keeps (with what they
+/// refer to). Plain objects are followed a few levels deep.
 /// </summary>
 internal static class AssetReachability
 {
@@ -25,9 +26,14 @@ internal static class AssetReachability
         }
     }
 
-    public static HashSet<object> FindUsed(EngineCore core)
+    public static HashSet<object> FindUsed(EngineCore core, IEnumerable<object>? kept = null)
     {
         var walker = new Walker();
+        foreach (var asset in kept ?? [])
+        {
+            walker.Visit(asset, 0);
+        }
+
         foreach (var scene in core.Scenes.Loaded)
         {
             foreach (var root in scene.RootTransforms.ToArray())

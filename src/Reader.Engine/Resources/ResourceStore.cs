@@ -183,8 +183,9 @@ internal sealed class ResourceStore(EngineCore core)
     /// <summary>Frees cached assets that nothing alive refers to; returns how many went.</summary>
     public int UnloadUnused()
     {
-        var used = AssetReachability.FindUsed(core);
-        used.UnionWith(prefetched.Ready());
+        // A predicted template is kept with everything its prototype names: it was read with those
+        // pictures and clips, and the page built from it later gets exactly those objects.
+        var used = AssetReachability.FindUsed(core, prefetched.Ready());
         var released = 0;
         foreach (var (key, asset) in cache.ToArray())
         {

@@ -74,25 +74,28 @@ public sealed class EventSystem
         IsPointerOverUi = hit is not null;
         UpdateHover(hit, position);
 
-        if (input.PointerReleased && pointerHeld)
+        // Each press and release where it happened: a quick click between two frames, or
+        // several, still reach what was under the pointer at the time.
+        foreach (var pointerEvent in input.PointerEvents)
         {
-            Release(position);
-        }
-
-        if (input.PointerPressed)
-        {
-            Press(hit, position);
-            if (!input.PointerHeld)
+            var at = pointerEvent.Position ?? position;
+            if (pointerEvent.Down)
             {
-                Release(position);
+                Press(at == position ? hit : Raycast(at), at);
+            }
+            else if (pointerHeld)
+            {
+                Release(at);
             }
         }
-        else if (pointerHeld && input.PointerHeld)
+
+        if (pointerHeld && input.PointerHeld)
         {
             Move(position);
         }
-        else if (pointerHeld && !input.PointerHeld)
+        else if (pointerHeld)
         {
+            // The release was not seen (the pointer left the window held, or focus went elsewhere).
             Release(position);
         }
 
@@ -254,9 +257,13 @@ public sealed class EventSystem
                 handler.OnTextInput(input.TypedText);
             }
 
-            foreach (var key in input.KeysPressed)
+            foreach (var key in input.KeysPressed.ToArray())
             {
-                handler.OnKey(key);
+                if (handler.OnKey(key))
+                {
+                    // The field's Enter or Escape must not also turn the page or open the menu.
+                    input.ConsumeKey(key);
+                }
             }
         }
     }

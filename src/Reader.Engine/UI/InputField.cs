@@ -145,47 +145,56 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHand
         caretShownSince = Time.UnscaledTimeSinceStart;
     }
 
-    public void OnKey(Key key)
+    public bool OnKey(Key key)
     {
         if (!focused)
         {
-            return;
+            return false;
         }
 
         caretShownSince = Time.UnscaledTimeSinceStart;
         switch (key)
         {
-            case Key.Backspace when caret > 0:
-                var from = PreviousBoundary(caret);
-                var at = from;
-                SetText(text.Remove(from, caret - from), notify: true);
-                caret = at;
-                break;
-            case Key.Delete when caret < text.Length:
-                var keep = caret;
-                SetText(text.Remove(caret, NextBoundary(caret) - caret), notify: true);
-                caret = keep;
-                break;
+            case Key.Backspace:
+                if (caret > 0)
+                {
+                    var from = PreviousBoundary(caret);
+                    SetText(text.Remove(from, caret - from), notify: true);
+                    caret = from;
+                }
+
+                return true;
+            case Key.Delete:
+                if (caret < text.Length)
+                {
+                    var keep = caret;
+                    SetText(text.Remove(caret, NextBoundary(caret) - caret), notify: true);
+                    caret = keep;
+                }
+
+                return true;
             case Key.Left:
                 caret = PreviousBoundary(caret);
-                break;
+                return true;
             case Key.Right:
                 caret = NextBoundary(caret);
-                break;
+                return true;
             case Key.Home:
                 caret = 0;
-                break;
+                return true;
             case Key.End:
                 caret = text.Length;
-                break;
+                return true;
             case Key.Enter:
                 DeactivateInputField();
                 OnEndEdit.Invoke(text);
-                break;
+                return true;
             case Key.Escape:
                 SetText(textBeforeEditing, notify: true);
                 DeactivateInputField();
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -69,7 +69,8 @@ public interface IKeyboardHandler
 {
     void OnTextInput(string text);
 
-    void OnKey(Key key);
+    /// <summary>True when the key was used: nothing else then acts on it in the same frame.</summary>
+    bool OnKey(Key key);
 
     void OnFocusLost();
 }

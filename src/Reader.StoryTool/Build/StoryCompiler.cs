@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.StoryTool.Source;
 using Reader.StoryTool.Validation;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using ModelBook;
-using Reader.Format;
+using Reader.Model.Format;
 
 namespace Reader.StoryTool.Commands;
 

@@ -1,3 +1,4 @@
+using Reader.Model;
 using Reader.StoryTool.Walk;
 
 namespace Reader.StoryTool.Commands;

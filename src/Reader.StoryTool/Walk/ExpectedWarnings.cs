@@ -1,5 +1,7 @@
 using System.Reflection;
+using Reader.Bus;
 using Reader.Engine.Logging;
+using Reader.Presentation;
 
 namespace Reader.StoryTool.Walk;
 

@@ -2,6 +2,8 @@ using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
 using StbImageWriteSharp;
 
 namespace Reader.StoryTool.Walk;

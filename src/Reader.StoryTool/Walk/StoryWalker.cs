@@ -1,6 +1,11 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Presentation;
 
 namespace Reader.StoryTool.Walk;
 

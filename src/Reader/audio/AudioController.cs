@@ -1,7 +1,11 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
 using Scene = ModelBook.Scene;
+
+namespace Reader.Audio;
 
 /// <summary>
 /// Turns the story's sound cues and the reader's sound settings into calls on the sound track

@@ -3,6 +3,8 @@ using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Audio;
 
+namespace Reader.Audio;
+
 /// <summary>One live track of the sound track manager and the source that plays it.</summary>
 [Serializable]
 public class AudioData

@@ -1,5 +1,7 @@
 using ModelBook;
 
+// Outside any namespace, as save files name it (see Content).
+
 /// <summary>One saved story track. The field order is the order in save files.</summary>
 [Serializable]
 public class AudioDataDump

@@ -2,6 +2,9 @@ using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Audio;
 
 /// <summary>
 /// Owns every sound that plays: starts tracks from clips, stops them by list, interval, type

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Reader.Bus;
+
 /// <summary>Readable names of listener signatures for the bus's error messages, e.g. "Action&lt;Frame&gt;".</summary>
 internal static class DelegateSignature
 {

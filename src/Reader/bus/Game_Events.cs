@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>
 /// Names of every event on the bus. The values are what travels on the bus and what other builds
 /// of the reader broadcast, so they keep their historical spellings ("Raquest", "Galary").

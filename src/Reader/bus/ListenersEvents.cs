@@ -3,6 +3,8 @@ using Reader.Engine;
 using Reader.Engine.Logging;
 using Scene = ModelBook.Scene;
 
+namespace Reader.Bus;
+
 /// <summary>
 /// Diagnostic trace of the story's main events: each one is logged as a warning carrying its name.
 /// Placed beside the main scene's components; it also gives every required broadcast of these

@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>Bus front for events with no payload.</summary>
 public static class Messenger
 {

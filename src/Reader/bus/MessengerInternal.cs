@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>
 /// The process-wide table of the bus and the checks every front runs before it touches it.
 /// Each event name keeps its listeners in registration order; all of them share one delegate type,

@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>Whether a broadcast insists that its event name has at least one listener.</summary>
 public enum MessengerMode
 {

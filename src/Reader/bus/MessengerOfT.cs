@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>Bus front for events with one payload argument.</summary>
 public static class Messenger<T>
 {

@@ -1,3 +1,4 @@
+namespace Reader.Bus;
 /// <summary>Bus front for events with two payload arguments.</summary>
 public static class Messenger<T, U>
 {

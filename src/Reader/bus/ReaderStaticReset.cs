@@ -1,5 +1,7 @@
 using Reader.Engine.Hosting;
 
+namespace Reader.Bus;
+
 /// <summary>
 /// Registers the resets of the reader's static services with the engine, so that a fresh engine
 /// host does not inherit listeners, a cached book or a language from the previous one.

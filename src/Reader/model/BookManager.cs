@@ -1,6 +1,9 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+
+namespace Reader.Model;
 
 /// <summary>
 /// Hands out the story of the current language. The story is read from its packaged resource on

@@ -1,3 +1,4 @@
+namespace Reader.Model;
 /// <summary>Fixed names the reader shares with its content, its save files and its preference store.</summary>
 public static class Constants
 {

@@ -1,5 +1,7 @@
 using ModelBook;
 
+namespace Reader.Model;
+
 /// <summary>Turns names and paths stored in the story into what the engine loads.</summary>
 public static class Converters
 {

@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Model;
 
 /// <summary>
 /// The reader's current language. Chosen once, on first use, from the stored preference or else the

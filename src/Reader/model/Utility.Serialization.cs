@@ -1,6 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Logging;
-using Reader.Format;
+using Reader.Model.Format;
+
+namespace Reader.Model;
 
 /// <summary>Shared helpers of the reader; each concern adds its own part.</summary>
 public static partial class Utility

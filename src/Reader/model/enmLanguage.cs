@@ -1,3 +1,4 @@
+namespace Reader.Model;
 /// <summary>The reader's language; stored as its number in the preference store.</summary>
 public enum enmLanguage
 {

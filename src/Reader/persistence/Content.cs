@@ -1,3 +1,7 @@
+// The four classes that save files name by their full names (this one, DumpAudioManager,
+// AudioDataDump and enmModeAudioPlay) stay outside any namespace, so files written by other
+// tools with the same classes still match them. Every other reader class sits in its folder's.
+
 /// <summary>
 /// A saved reading position: four indices from the book down to the frame, the sound state at
 /// that moment and when it was taken. Save files name this class and its fields.

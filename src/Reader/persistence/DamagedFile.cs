@@ -1,5 +1,7 @@
 using Reader.Engine.Logging;
 
+namespace Reader.Persistence;
+
 /// <summary>
 /// Keeps a save file that no longer reads out of the way of the next write, so that whatever can
 /// still be rescued from it is not destroyed by the store starting over with an empty collection.

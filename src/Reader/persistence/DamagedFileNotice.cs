@@ -1,3 +1,6 @@
+using Reader.Bus;
+
+namespace Reader.Persistence;
 /// <summary>
 /// Tells the reader, once a run for each file, that a save file is there but does not read, so a
 /// continue that restores nothing or an empty list of saves does not look like a fault of the reader.

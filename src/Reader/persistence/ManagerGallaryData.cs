@@ -1,3 +1,7 @@
+using Reader.Bus;
+using Reader.Model;
+
+namespace Reader.Persistence;
 /// <summary>
 /// The gallery pictures the reader has unlocked (<c>GallaryData.dat</c>), keyed and valued by the
 /// picture's stored path, in the order they were unlocked; read anew on every use.
@@ -8,7 +12,7 @@ public static class ManagerGallaryData
 
     static ManagerGallaryData() => ReaderStaticReset.Register(() => pathFileData = null);
 
-    public static string PathFileData => pathFileData ??= DataFolder.FilePath(Constants.NAME_DATA_GALARY);
+    public static string PathFileData => pathFileData ??= SaveFolder.FilePath(Constants.NAME_DATA_GALARY);
 
     public static bool IsGallaryData => GetActiveContents() is { Count: > 0 };
 

@@ -1,4 +1,8 @@
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+
+namespace Reader.Persistence;
 
 /// <summary>
 /// The save slots (<c>HistoryData.dat</c>), the autosave (<c>AutosaveData.dat</c>) and the in-memory
@@ -22,9 +26,9 @@ public static class ManagerHistoryData
         Footsteps.Clear();
     });
 
-    public static string PathHistoryData => pathHistoryData ??= DataFolder.FilePath(Constants.NAME_DATA_HISTORY);
+    public static string PathHistoryData => pathHistoryData ??= SaveFolder.FilePath(Constants.NAME_DATA_HISTORY);
 
-    public static string PathAutosaveData => pathAutosaveData ??= DataFolder.FilePath(Constants.NAME_DATA_AUTOSAVE);
+    public static string PathAutosaveData => pathAutosaveData ??= SaveFolder.FilePath(Constants.NAME_DATA_AUTOSAVE);
 
     public static void SaveContentToFootsteps(Content content) => Footsteps.Push(content);
 

@@ -1,5 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Persistence;
 
 /// <summary>
 /// Writes the save files that a page turn changes (the autosave, a newly unlocked gallery picture)

@@ -1,5 +1,9 @@
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Screens;
+
+namespace Reader.Persistence;
 
 /// <summary>
 /// A message to the reader in the confirmation box, turned into a notice: the question's text in

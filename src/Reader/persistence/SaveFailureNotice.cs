@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine.Logging;
+
+namespace Reader.Persistence;
 
 /// <summary>
 /// Tells the reader, once a run, that progress is no longer being kept (a read-only data folder,

@@ -1,3 +1,6 @@
+using Reader.Model;
+
+namespace Reader.Persistence;
 /// <summary>
 /// One save file whose root is a <typeparamref name="T"/>: created empty on first read, and on
 /// every write a file that no longer reads as one is set aside first instead of being replaced.

@@ -1,5 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Screens;
+
+namespace Reader.Platform;
 
 /// <summary>
 /// Keys and the mouse wheel as a desktop reader expects them. Each one calls the handler of the

@@ -1,7 +1,10 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Imaging;
 using Reader.Engine.Logging;
+
+namespace Reader.Platform;
 
 /// <summary>
 /// The reader's front of the photo export. By default the picture is encoded here (the name

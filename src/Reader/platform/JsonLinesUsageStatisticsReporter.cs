@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Reader.Engine.Logging;
 
+namespace Reader.Platform;
+
 /// <summary>
 /// Appends each event as one JSON object on its own line. Appending keeps earlier events even if
 /// the reader stops mid-write; a reader of the file skips a broken last line.

@@ -1,5 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Platform;
 
 /// <summary>
 /// What every host does once its engine runs: make the reader's components known to templates,

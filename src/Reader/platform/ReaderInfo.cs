@@ -1,3 +1,4 @@
+namespace Reader.Platform;
 /// <summary>The reader's name as the window and the data folder show it.</summary>
 public static class ReaderInfo
 {

@@ -1,5 +1,7 @@
 using Reader.Engine;
 
+namespace Reader.Platform;
+
 /// <summary>
 /// Shown instead of the reader when the story resource is missing or does not read: a page
 /// that says so in both languages and lets the reader leave, rather than a menu whose every

@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Platform;
 
 /// <summary>
 /// The reader's usage-statistics front. By default events are kept on this machine, one JSON

@@ -1,5 +1,9 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+
+namespace Reader.Player;
 
 /// <summary>
 /// The fast-forward: while on, every end of a frame asks for the next one, so the story runs one

@@ -1,5 +1,8 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Player;
 
 /// <summary>
 /// Diagnostic fast-forward without conditions: while active, the story runs by itself through every

@@ -1,4 +1,9 @@
 using Reader.Engine.Logging;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
+
+namespace Reader.Player;
 
 public partial class PlayerController
 {

@@ -1,6 +1,13 @@
 using System.Collections;
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
+
+namespace Reader.Player;
 
 public partial class PlayerController
 {

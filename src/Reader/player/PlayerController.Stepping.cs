@@ -1,5 +1,9 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine.Logging;
+using Reader.Persistence;
+
+namespace Reader.Player;
 
 public partial class PlayerController
 {

@@ -1,6 +1,12 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
 using Scene = ModelBook.Scene;
+
+namespace Reader.Player;
 
 /// <summary>
 /// The one owner of the reading position. Every change of it goes through the four setters below,

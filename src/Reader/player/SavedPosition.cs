@@ -1,5 +1,7 @@
 using ModelBook;
 
+namespace Reader.Player;
+
 /// <summary>Whether a saved record points at a frame of a story, level by level from the book down.</summary>
 public static class SavedPosition
 {

@@ -3,6 +3,8 @@ using System.Reflection;
 using Reader.Engine;
 using Reader.Engine.Logging;
 
+namespace Reader.Presentation;
+
 /// <summary>
 /// The component at the root of a template that receives the template's parameters. A page
 /// parameter dictionary is applied entry by entry to the public string properties whose names

@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>Sits on the closing clip; its animation sets <see cref="AnimationCompleted"/> when it ends.</summary>
 public class DemoRollicCompleted : Behaviour

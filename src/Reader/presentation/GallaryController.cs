@@ -1,5 +1,10 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Persistence;
+using Reader.Platform;
+
+namespace Reader.Presentation;
 
 /// <summary>The gallery's window; it also unlocks the background of every gallery frame passed.</summary>
 public class GallaryController : VisualContentWindow

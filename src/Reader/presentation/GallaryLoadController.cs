@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>The load screen's window.</summary>
 public class GallaryLoadController : VisualContentWindow

@@ -1,5 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// Shows the logo while the main scene loads in the background; the main scene takes over only

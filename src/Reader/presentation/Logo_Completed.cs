@@ -1,5 +1,7 @@
 using Reader.Engine;
 
+namespace Reader.Presentation;
+
 /// <summary>Sits on the logo template; its animation sets <see cref="Completed"/> when it ends.</summary>
 public class Logo_Completed : Behaviour
 {

@@ -1,5 +1,8 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>The main menu's window; the menu also closes whenever a frame starts.</summary>
 public class MainMenuController : VisualContentWindow

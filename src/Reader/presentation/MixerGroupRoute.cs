@@ -1,6 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Audio;
 
+namespace Reader.Presentation;
+
 /// <summary>
 /// Sends the sound of the source beside it through a named group of a mixer, so a template's own
 /// sounds (the typing clicks) follow the reader's volume and sound switch like the story's.

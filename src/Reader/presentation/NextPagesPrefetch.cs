@@ -1,7 +1,12 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Imaging;
+using Reader.Model;
+using Reader.Player;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// Decodes the pictures and opens the sounds of the next pages on worker threads while the reader

@@ -3,6 +3,9 @@ using Reader.Engine.Hosting;
 using Reader.Engine.Imaging;
 using Reader.Engine.Logging;
 using Reader.Engine.UI;
+using Reader.Model;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// The rules the page layouts share for filling their elements. An element given an empty value

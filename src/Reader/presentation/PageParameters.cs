@@ -1,3 +1,4 @@
+namespace Reader.Presentation;
 /// <summary>
 /// The parameters a page template receives: parameter name to value, in the order the frame
 /// lists them, names compared exactly. The order matters because each value is applied

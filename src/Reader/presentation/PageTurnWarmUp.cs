@@ -1,5 +1,11 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Player;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// Runs the page-turn path once, out of sight, while the main menu stands idle, so that the

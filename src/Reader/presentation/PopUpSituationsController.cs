@@ -1,5 +1,8 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>The situation chooser's window; it opens with the scenario whose situations it offers.</summary>
 public class PopUpSituationsController : VisualContentWindow<Scenario>

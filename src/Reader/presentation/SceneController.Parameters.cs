@@ -1,5 +1,8 @@
 using ModelBook;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Presentation;
 
 public partial class SceneController
 {

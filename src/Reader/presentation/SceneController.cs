@@ -1,7 +1,11 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Animation;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// Turns frame announcements into the live page and its control bar, plays the curtain when the

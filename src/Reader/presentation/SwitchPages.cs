@@ -2,6 +2,8 @@ using Reader.Engine;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
 
+namespace Reader.Presentation;
+
 /// <summary>Turns the pages of a subtitle that its text component splits into pages.</summary>
 public class SwitchPages : Behaviour
 {

@@ -1,5 +1,7 @@
 using Reader.Engine;
 
+namespace Reader.Presentation;
+
 /// <summary>Holds the application at a fixed frame rate with vertical sync off, whoever changes it.</summary>
 public class TargetFrameRate : Behaviour
 {

@@ -4,6 +4,8 @@ using Reader.Engine.Audio;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
 
+namespace Reader.Presentation;
+
 /// <summary>
 /// Types the subtitle out one character per pass, with a typing sound while characters appear.
 /// Revealing moves the text's visible-character limit; the text itself is set once by the page.

@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>The settings window.</summary>
 public class TuningController : VisualContentWindow

@@ -1,6 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Logging;
 
+namespace Reader.Presentation;
+
 /// <summary>Makes template instances and hands them their parameters.</summary>
 public static class UtilityPrefab
 {

@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>A window opened by one bus event and closed by another; at most one instance lives.</summary>
 public class VisualContentWindow : WindowBinding

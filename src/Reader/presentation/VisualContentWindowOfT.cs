@@ -1,4 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Presentation;
 
 /// <summary>A window whose open event carries a parameter that the new window's applier receives.</summary>
 public class VisualContentWindow<T> : WindowBinding

@@ -1,5 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
+
+namespace Reader.Presentation;
 
 /// <summary>
 /// What the two kinds of window binding share: the events they answer, the template of each

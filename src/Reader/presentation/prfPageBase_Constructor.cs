@@ -1,6 +1,8 @@
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
 
+namespace Reader.Presentation;
+
 /// <summary>
 /// A plain page: background, the speaker's portrait and name, and a subtitle. Its background
 /// value is the picture's path as it stands, and its portrait keeps the template's size.

@@ -1,5 +1,7 @@
 using Reader.Engine.UI;
 
+namespace Reader.Presentation;
+
 /// <summary>The two-hero page with a third hero standing in the centre.</summary>
 public class prfThreeHero_Constructor : prfTwoHero_Constructor
 {

@@ -1,5 +1,7 @@
 using Reader.Engine.UI;
 
+namespace Reader.Presentation;
+
 /// <summary>
 /// The plain page with a hero on each side, a backdrop behind the subtitle that goes with an empty
 /// one, the blur marker on the background, portraits at their own size and the typewriter switch.

@@ -1,3 +1,4 @@
+namespace Reader.Screens;
 /// <summary>Tells the listeners of a finished picture run which way it went.</summary>
 public class AutomationEventArgs : EventArgs
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Reader.Engine;
 using Reader.Engine.Animation;
 
+namespace Reader.Screens;
+
 /// <summary>
 /// Grows a picture from a small rectangle (a card) to a large one (the screen) and shrinks it
 /// back. The picture is laid out inside the large rectangle by two margins that the timeline

@@ -1,6 +1,10 @@
 using System.Collections;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// The yes/no question. The caller shows a box, sets its text and answers and returns; the answer

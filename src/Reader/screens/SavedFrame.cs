@@ -1,6 +1,10 @@
 using ModelBook;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// What the save and load slots share: finding a saved record's frame in the current story,

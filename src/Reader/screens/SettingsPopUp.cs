@@ -1,5 +1,7 @@
 using Reader.Engine;
 
+namespace Reader.Screens;
+
 /// <summary>Shows or hides the object it sits on.</summary>
 public class SettingsPopUp : Behaviour
 {

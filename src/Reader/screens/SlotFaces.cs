@@ -1,4 +1,7 @@
 using Reader.Engine.UI;
+using Reader.Model;
+
+namespace Reader.Screens;
 
 /// <summary>The words a slot shows in place of a thumbnail when its record cannot be shown.</summary>
 internal static class SlotFaces

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Reader.Screens;
+
 /// <summary>Slot keys travel as decimal text; "-1" is the autosave or the new-save slot.</summary>
 internal static class SlotKey
 {

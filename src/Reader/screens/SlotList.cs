@@ -1,4 +1,9 @@
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>How both slot screens list the saved records: the "-1" slot first, then newest first.</summary>
 internal static class SlotList

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Reader.Engine;
 using Reader.Engine.Logging;
 
+namespace Reader.Screens;
+
 /// <summary>
 /// The two web addresses of the main menu, kept as settings in content/Settings/links.json so a
 /// new edition changes them without a new build. Only http and https addresses are ever opened.

@@ -1,7 +1,12 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Imaging;
 using Reader.Engine.Logging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// The load screen: the autosave, then every saved record, newest first. A tap grows the slot's

@@ -1,4 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+
+namespace Reader.Screens;
 
 /// <summary>The save screen: a new-save slot, then a slot for every saved record, newest first.</summary>
 public class prfGallarySaveUI_Controller : Behaviour

@@ -1,8 +1,15 @@
 using System.Collections;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Imaging;
 using Reader.Engine.Logging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// The gallery: a card for every unlocked picture, then a face-down card for every place still
@@ -175,7 +182,7 @@ public class prfGallaryUI_Controller : Behaviour
     {
         yield return new WaitForSeconds(SECONDS_BEFORE_EXPORT);
         yield return new WaitForEndOfFrame();
-        if (ScreenCapture.CaptureWholeScreen() is { } picture)
+        if (OpaqueScreenCapture.CaptureWholeScreen() is { } picture)
         {
             GallaryExport.SaveImageToGallery(picture, ALBUM_NAME, FILE_NAME_PATTERN);
         }

@@ -1,8 +1,14 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Imaging;
 using Reader.Engine.Logging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// A slot of the load screen: the autosave (key -1) or one saved record, with a live thumbnail of

@@ -2,6 +2,11 @@ using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// A slot of the save screen: the new-save slot (key -1) or a saved record, shown by a live

@@ -1,6 +1,10 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>One gallery card: face up with an unlocked picture, face down for a place still locked.</summary>
 public class prfItemGallary_Constructor : Constructor<Dictionary<string, string>>

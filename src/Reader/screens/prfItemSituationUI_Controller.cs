@@ -1,5 +1,8 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+
+namespace Reader.Screens;
 
 /// <summary>Announces the reader's choice of the item's situation.</summary>
 public class prfItemSituationUI_Controller : Behaviour

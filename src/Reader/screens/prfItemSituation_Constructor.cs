@@ -1,5 +1,9 @@
 using ModelBook;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>One offered situation: its text, and a button that takes it only when it is enabled.</summary>
 public class prfItemSituation_Constructor : Constructor<Situation>

@@ -1,5 +1,10 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// The main menu. Its handlers decide nothing about the story: each sends a request on the bus.

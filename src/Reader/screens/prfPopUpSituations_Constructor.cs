@@ -1,5 +1,10 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>The situation chooser: one item per visible situation of the scenario, in the scenario's order.</summary>
 public class prfPopUpSituations_Constructor : Constructor<Scenario>

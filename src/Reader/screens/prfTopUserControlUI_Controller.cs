@@ -1,5 +1,13 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// What the reader does while reading: a tap on the page, the stepping and window buttons, the

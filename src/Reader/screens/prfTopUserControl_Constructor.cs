@@ -1,5 +1,8 @@
 using ModelBook;
 using Reader.Engine.UI;
+using Reader.Presentation;
+
+namespace Reader.Screens;
 
 /// <summary>The control bar's parameter receiver: which buttons a frame allows.</summary>
 public class prfTopUserControl_Constructor : Constructor<Frame>

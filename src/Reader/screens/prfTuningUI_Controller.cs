@@ -1,6 +1,10 @@
 using System.Globalization;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+
+namespace Reader.Screens;
 
 /// <summary>
 /// The settings: music and effects volume, subtitle size and the typewriter effect. Each change is

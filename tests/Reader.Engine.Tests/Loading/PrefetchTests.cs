@@ -1,5 +1,7 @@
+using Reader.Engine.Audio;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Imaging;
+using Reader.Engine.Tests.Audio;
 
 namespace Reader.Engine.Tests.Loading;
 
@@ -12,7 +14,14 @@ public sealed class PrefetchTests : IDisposable
     public PrefetchTests()
     {
         content.Add("Pictures/Sea.png", Texture2D.Solid("Sea", 64, 32, 10, 40, 90, 255).EncodeToPng())
-            .Add("Pictures/Sky.png", Texture2D.Solid("Sky", 8, 8, 200, 220, 255, 255).EncodeToPng());
+            .Add("Pictures/Sky.png", Texture2D.Solid("Sky", 8, 8, 200, 220, 255, 255).EncodeToPng())
+            .Add("Sounds/Click.wav", WavFileTests.Wav(1, 1, 8000, 16, new byte[1600]))
+            .Add("Prefabs/Page.json", """
+                { "name": "Page", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                  "components": [ { "type": "AudioSource", "fields": { "Clip": "asset:Sounds/Click" } } ],
+                  "children": [ { "name": "Plate", "rect": { "sizeDelta": [64, 32] },
+                                  "components": [ { "type": "Image", "fields": { "Sprite": "asset:Pictures/Sea" } } ] } ] }
+                """);
         host = new HeadlessHost(new HeadlessOptions { ContentRoot = content.Root });
     }
 
@@ -44,6 +53,24 @@ public sealed class PrefetchTests : IDisposable
         // Asked for: the prediction is over, and nothing else holds the picture.
         Resources.UnloadUnusedAssets();
         Assert.NotSame(sky, Resources.Load<Sprite>("Pictures/Sky"));
+    }
+
+    [Fact]
+    public void A_predicted_template_keeps_the_pictures_and_clips_it_names_through_the_scan()
+    {
+        // The last page built from it has closed; the template waits, predicted, for the next one.
+        EngineObject.Destroy(EngineObject.Instantiate(Resources.Load<Template>("Prefabs/Page")!));
+        host.Step();
+        Resources.Prefetch<Template>("Prefabs/Page");
+        Resources.UnloadUnusedAssets();
+
+        var page = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/Page")!, new GameObject("Canvas").Transform);
+        host.Step();
+        Assert.Contains(host.LastDrawList!.Quads, q => q.Source == $"{page.Path}/Plate" && q.Texture is Texture2D { Name: "Sea", IsDisposed: false });
+        var click = page.GetComponent<AudioSource>()!;
+        click.Play();
+        Assert.True(click.IsPlaying);
+        Assert.Empty(host.Errors);
     }
 
     [Theory]

@@ -95,6 +95,38 @@ public sealed class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void Every_press_and_release_of_one_frame_counts_in_order_where_it_happened()
+    {
+        var canvas = Ui.Canvas();
+        var clicks = new List<string>();
+        Ui.Button(canvas, "A", 100, 100, onClick: () => clicks.Add("A"));
+        Ui.Button(canvas, "B", 400, 100, onClick: () => clicks.Add("B"));
+        host.Step();
+
+        // Two quick clicks and a move away, all between two frames.
+        host.PointerDown(new Vector2(150, 120));
+        host.PointerUp(new Vector2(150, 120));
+        host.PointerDown(new Vector2(450, 120));
+        host.PointerUp(new Vector2(450, 120));
+        host.PointerMove(new Vector2(900, 900));
+        host.Step();
+        Assert.Equal(["A", "B"], clicks);
+
+        // Released over B after a press on A, then a press on A held into the next frame.
+        host.PointerDown(new Vector2(150, 120));
+        host.PointerUp(new Vector2(450, 120));
+        host.PointerDown(new Vector2(150, 120));
+        host.Step();
+        Assert.Equal(["A", "B"], clicks);
+        host.PointerUp(new Vector2(150, 120));
+        host.Step();
+        Assert.Equal(["A", "B", "A"], clicks);
+
+        host.QuickClick(new Vector2(450, 120));
+        Assert.Equal(["A", "B", "A", "B"], clicks);
+    }
+
+    [Fact]
     public void Hover_and_press_tint_the_button_and_the_topmost_of_overlapping_buttons_wins()
     {
         var canvas = Ui.Canvas();

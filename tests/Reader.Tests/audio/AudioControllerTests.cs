@@ -1,4 +1,6 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using static Reader.Tests.Audio.SoundStage;
 using Scene = ModelBook.Scene;
 

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Bus;
 using static Reader.Tests.Audio.SoundStage;
 
 namespace Reader.Tests.Audio;

@@ -1,4 +1,5 @@
 using Reader.Engine;
+using Reader.Model;
 
 namespace Reader.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Model;
 
 namespace Reader.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using ModelBook;
+using Reader.Audio;
 using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;

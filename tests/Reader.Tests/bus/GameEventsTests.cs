@@ -1,4 +1,5 @@
 using System.Reflection;
+using Reader.Bus;
 
 namespace Reader.Tests.Bus;
 

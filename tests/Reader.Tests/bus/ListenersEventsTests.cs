@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Scene = ModelBook.Scene;

@@ -1,3 +1,4 @@
+using Reader.Bus;
 namespace Reader.Tests.Bus;
 
 public sealed class MessengerTests

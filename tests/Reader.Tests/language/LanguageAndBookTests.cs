@@ -1,6 +1,7 @@
 using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
 
 namespace Reader.Tests.Language;
 

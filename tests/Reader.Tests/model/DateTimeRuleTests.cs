@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Reader.Format;
+using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 
 namespace Reader.Tests.Model;

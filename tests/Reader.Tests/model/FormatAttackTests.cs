@@ -1,6 +1,7 @@
 using ModelBook;
 using Reader.Engine.Logging;
-using Reader.Format;
+using Reader.Model;
+using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 using static Reader.Tests.Model.Support.RecordBuilder;
 

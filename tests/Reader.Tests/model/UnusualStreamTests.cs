@@ -1,5 +1,5 @@
 using ModelBook;
-using Reader.Format;
+using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 using static Reader.Tests.Model.Support.RecordBuilder;
 

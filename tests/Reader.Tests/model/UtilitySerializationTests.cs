@@ -1,4 +1,5 @@
 using Reader.Engine.Logging;
+using Reader.Model;
 using Reader.Tests.Model.Support;
 
 namespace Reader.Tests.Model;

@@ -1,5 +1,5 @@
 using System.Formats.Nrbf;
-using Reader.Format;
+using Reader.Model.Format;
 
 namespace Reader.Tests.Model;
 

@@ -1,4 +1,6 @@
 using ModelBook;
+using Reader.Model;
+using Reader.Persistence;
 using Reader.Tests.Model.Support;
 using Scene = ModelBook.Scene;
 

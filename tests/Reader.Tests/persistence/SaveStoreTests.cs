@@ -1,3 +1,5 @@
+using Reader.Model;
+using Reader.Persistence;
 using Reader.Tests.Model.Support;
 
 namespace Reader.Tests.Persistence;

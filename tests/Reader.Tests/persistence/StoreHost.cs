@@ -1,5 +1,6 @@
 using ModelBook;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
 
 namespace Reader.Tests.Persistence;
 

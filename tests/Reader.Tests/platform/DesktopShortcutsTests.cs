@@ -1,5 +1,10 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
+using Reader.Screens;
 
 namespace Reader.Tests.platform;
 
@@ -116,6 +121,38 @@ public sealed class DesktopShortcutsTests : IDisposable
         Assert.Equal(start, Position);
         Assert.Equal("Привет ", field.Text);
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void The_key_that_ends_a_message_does_nothing_else(Key key)
+    {
+        StartReading();
+        Press(Key.Right); // past the chapter card, onto a page that offers the menu
+        Assert.True(host.StepUntil(() => !EngineObject.FindObjectsOfType<TeletypeInput>().Any(t => t.IsTyping), 900), "the subtitle kept typing");
+        var reading = Position;
+        EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Message();
+        host.Step();
+        var field = EngineObject.FindObjectsOfType<Reader.Engine.UI.InputField>().Single(f => f.GameObject.ActiveInHierarchy);
+        var page = PageText(field);
+        host.Type("The light blinks");
+        host.Step();
+
+        Press(key);
+
+        Assert.False(field.IsFocused);
+        Assert.Null(ActiveMenu());
+        Assert.Equal(reading, Position);
+        Assert.Equal(page, PageText(field));
+        var messages = Path.Combine(host.DataPath, UsageStatistics.FILE_NAME);
+        Assert.Equal(key == Key.Enter, File.Exists(messages) && File.ReadAllText(messages).Contains("The light blinks", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every text shown outside the message field, with the page of it shown.</summary>
+    private static string PageText(Reader.Engine.UI.InputField field) =>
+        string.Join('|', EngineObject.FindObjectsOfType<Reader.Engine.UI.RichText>()
+            .Where(t => t.GameObject.ActiveInHierarchy && !t.Transform.IsChildOf(field.Transform))
+            .Select(t => $"{t.Text}#{t.PageToDisplay}"));
 
     private static prfMainMenuUI_Controller? ActiveMenu() =>
         EngineObject.FindObjectsOfType<prfMainMenuUI_Controller>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy);

@@ -1,4 +1,5 @@
 using Reader.Engine.Hosting.Headless;
+using Reader.Platform;
 
 namespace Reader.Tests.platform;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Player;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;

@@ -1,5 +1,10 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Player;
+using Reader.Screens;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;

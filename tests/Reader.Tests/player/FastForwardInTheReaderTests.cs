@@ -1,6 +1,12 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
+using Reader.Screens;
 
 namespace Reader.Tests.Player;
 

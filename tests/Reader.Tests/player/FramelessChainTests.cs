@@ -1,3 +1,4 @@
+using Reader.Bus;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;

@@ -1,6 +1,10 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Player;
 using Reader.Tests.Audio;
 using Scene = ModelBook.Scene;
 

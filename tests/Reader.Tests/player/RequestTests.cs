@@ -1,5 +1,9 @@
 using ModelBook;
+using Reader.Audio;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;

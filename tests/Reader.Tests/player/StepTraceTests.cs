@@ -1,5 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Audio;
+using Reader.Persistence;
 using static Reader.Tests.Player.BookSketch;
 
 namespace Reader.Tests.Player;

@@ -1,5 +1,6 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

@@ -1,5 +1,9 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Presentation;
 using static Reader.Tests.Presentation.StoryFixtures;
 
 namespace Reader.Tests.Presentation;

@@ -3,6 +3,8 @@ using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

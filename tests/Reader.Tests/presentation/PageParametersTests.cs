@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Presentation;
 using static Reader.Tests.Presentation.StoryFixtures;
 
 namespace Reader.Tests.Presentation;

@@ -1,4 +1,10 @@
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
 using Reader.Tests.Reliability;
 
 namespace Reader.Tests.Presentation;

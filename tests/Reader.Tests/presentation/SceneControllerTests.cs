@@ -1,6 +1,9 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Animation;
+using Reader.Model;
+using Reader.Presentation;
 using static Reader.Tests.Presentation.StoryFixtures;
 
 namespace Reader.Tests.Presentation;

@@ -1,6 +1,9 @@
 using System.Text;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

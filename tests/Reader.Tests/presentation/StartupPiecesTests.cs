@@ -1,5 +1,7 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

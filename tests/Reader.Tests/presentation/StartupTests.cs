@@ -1,5 +1,7 @@
 using System.Globalization;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

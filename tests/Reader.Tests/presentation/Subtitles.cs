@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 

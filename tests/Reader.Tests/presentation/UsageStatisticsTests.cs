@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Reader.Engine.Hosting.Headless;
+using Reader.Platform;
 
 namespace Reader.Tests.Presentation;
 

@@ -1,5 +1,8 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Presentation;
 using static Reader.Tests.Presentation.StoryFixtures;
 
 namespace Reader.Tests.Presentation;

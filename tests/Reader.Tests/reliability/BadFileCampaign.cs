@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Reader.Format;
+using Reader.Model.Format;
 
 namespace Reader.Tests.Reliability;
 

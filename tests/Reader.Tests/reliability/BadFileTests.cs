@@ -1,4 +1,5 @@
-using Reader.Format;
+using Reader.Model;
+using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 using Xunit.Abstractions;
 

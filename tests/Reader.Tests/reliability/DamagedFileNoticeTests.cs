@@ -1,5 +1,9 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
 
 namespace Reader.Tests.Reliability;
 

@@ -1,4 +1,6 @@
 using Reader.Engine.Logging;
+using Reader.Model;
+using Reader.Persistence;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;

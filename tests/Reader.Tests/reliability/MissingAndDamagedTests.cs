@@ -1,5 +1,6 @@
 using Reader.Engine;
 using Reader.Engine.Logging;
+using Reader.Model;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;

@@ -1,8 +1,12 @@
 using System.Reflection;
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Logging;
+using Reader.Model;
+using Reader.Platform;
+using Reader.Presentation;
 
 namespace Reader.Tests.Reliability;
 
@@ -109,7 +113,7 @@ internal sealed class ReaderSession : IDisposable
         message.Contains("TeletypeInput_Enabled", StringComparison.Ordinal) && message.Contains(nameof(prfPageBase_Constructor), StringComparison.Ordinal);
 
     /// <summary>One tap on the page, as the control bar handles it: finish the typing, turn a text page, or go on.</summary>
-    private static void Tap()
+    public static void Tap()
     {
         if (EngineObject.FindObjectOfType<TeletypeInput>() is { IsTyping: true } typing)
         {

@@ -1,4 +1,5 @@
 using Reader.Engine;
+using Reader.Platform;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;

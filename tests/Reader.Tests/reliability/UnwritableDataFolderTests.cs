@@ -1,5 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
 
 namespace Reader.Tests.Reliability;
 

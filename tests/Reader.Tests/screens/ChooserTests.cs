@@ -1,6 +1,10 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Presentation;
+using Reader.Screens;
 using Reader.Tests.Presentation;
 using static Reader.Tests.Presentation.StoryFixtures;
 

@@ -1,7 +1,13 @@
 using ModelBook;
+using Reader.Bus;
 using Reader.Engine;
-
 using Reader.Engine.Text;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Presentation;
+using Reader.Screens;
 using Reader.Tests.Presentation;
 
 namespace Reader.Tests.Screens;

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Animation;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
 
 namespace Reader.Tests.Screens;
 

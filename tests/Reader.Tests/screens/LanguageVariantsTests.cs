@@ -1,4 +1,8 @@
+using Reader.Bus;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Presentation;
 
 namespace Reader.Tests.Screens;
 

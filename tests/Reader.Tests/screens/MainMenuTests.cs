@@ -1,4 +1,8 @@
+using Reader.Bus;
 using Reader.Engine;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Screens;
 
 namespace Reader.Tests.Screens;
 

@@ -1,6 +1,8 @@
 using Reader.Engine;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Screens;
 using Reader.Tests.Presentation;
 
 namespace Reader.Tests.Screens;

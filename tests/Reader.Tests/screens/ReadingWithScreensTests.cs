@@ -1,5 +1,10 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Platform;
+using Reader.Player;
+using Reader.Screens;
 
 namespace Reader.Tests.Screens;
 

@@ -1,5 +1,10 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Persistence;
+using Reader.Presentation;
+using Reader.Screens;
 
 namespace Reader.Tests.Screens;
 

@@ -1,5 +1,8 @@
+using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
+using Reader.Model;
+using Reader.Screens;
 
 namespace Reader.Tests.Screens;
 

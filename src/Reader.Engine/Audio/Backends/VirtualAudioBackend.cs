@@ -1,4 +1,5 @@
 using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
 
 namespace Reader.Engine.Audio.Backends;
 
@@ -21,6 +22,15 @@ public sealed class VirtualAudioBackend(Func<double> clock, bool audible = true)
     public IAudioVoice CreateVoice(AudioClip clip)
     {
         var voice = new VirtualVoice(this, clip, clock);
+        if (clip.IsDisposed)
+        {
+            // A device has nothing to decode in a released clip: its voice never sounds. Saying so
+            // here too keeps a clip released under a page from passing unseen in tests.
+            Log.Error($"A voice cannot open the released clip '{clip.Name}'.");
+            voice.Dispose();
+            return voice;
+        }
+
         voices.Add(voice);
         return voice;
     }

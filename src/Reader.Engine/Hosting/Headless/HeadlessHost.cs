@@ -159,6 +159,17 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// Presses and releases between two frames, as a fast click, a touchpad tap or an automation
+    /// tool does, and runs the one frame that sees both.
+    /// </summary>
+    public void QuickClick(Vector2 canvasPosition)
+    {
+        PointerDown(canvasPosition);
+        PointerUp(canvasPosition);
+        Step();
+    }
+
+    /// <summary>
     /// Taps the centre of an active object's rectangle as a reader would: when the UI can tell, a
     /// press there must reach the object (or something inside it), not a window lying over it.
     /// Tap a point to press whatever is there.

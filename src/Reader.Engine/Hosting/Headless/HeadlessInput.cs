@@ -7,9 +7,8 @@ public sealed class HeadlessInput : IInputSource
 {
     private readonly List<Key> keys = [];
     private readonly HashSet<Key> held = [];
+    private readonly List<PointerButtonEvent> pointerEvents = [];
     private string typed = string.Empty;
-    private int presses;
-    private int releases;
     private float wheel;
 
     public Vector2? PointerPosition { get; set; }
@@ -21,7 +20,7 @@ public sealed class HeadlessInput : IInputSource
         if (!PointerDown)
         {
             PointerDown = true;
-            presses++;
+            pointerEvents.Add(new PointerButtonEvent(true, PointerPosition));
         }
     }
 
@@ -30,7 +29,7 @@ public sealed class HeadlessInput : IInputSource
         if (PointerDown)
         {
             PointerDown = false;
-            releases++;
+            pointerEvents.Add(new PointerButtonEvent(false, PointerPosition));
         }
     }
 
@@ -58,8 +57,7 @@ public sealed class HeadlessInput : IInputSource
         {
             PointerPosition = PointerPosition,
             PointerDown = PointerDown,
-            PointerPresses = presses,
-            PointerReleases = releases,
+            PointerEvents = [.. pointerEvents],
             WheelDelta = wheel,
             KeysPressed = [.. keys],
             KeysHeld = [.. held],
@@ -67,8 +65,7 @@ public sealed class HeadlessInput : IInputSource
         };
         keys.Clear();
         typed = string.Empty;
-        presses = 0;
-        releases = 0;
+        pointerEvents.Clear();
         wheel = 0;
         return snapshot;
     }

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>How a member's value is encoded, declared once per class layout.</summary>
 internal enum BinaryType : byte

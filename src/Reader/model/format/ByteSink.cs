@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// The writer's output: bytes in chunks, so a large graph never copies what it already wrote,

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// One class that may stand in our files: its stored name, its library, its members in writing

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// The 64-bit date: ticks in the low 62 bits, the kind in the top two. A local time travels as

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>Collects a dictionary's pairs; only the pairs matter, in the order they were written.</summary>
 internal sealed class DictionaryNode

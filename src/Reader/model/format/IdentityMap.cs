@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Ids of the objects a writer has met, by object identity. Open addressing over one flat

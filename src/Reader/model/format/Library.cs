@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>Where a class lives. Platform classes travel without a library record.</summary>
 internal enum Library : byte

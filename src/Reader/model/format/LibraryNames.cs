@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>The names written for libraries: simple names only, as the readers ignore the rest.</summary>
 internal static class LibraryNames

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>What a member holds, as far as reading and writing it is concerned.</summary>
 internal enum MemberKind : byte

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// One stored member: its name, how it is encoded, and how to put a value into the object that

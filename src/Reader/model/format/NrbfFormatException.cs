@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// The bytes are not a graph this program accepts. Carries the offset in the stream where

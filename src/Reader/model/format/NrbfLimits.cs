@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Ceilings for one graph read from outside input. The defaults sit far above the largest story

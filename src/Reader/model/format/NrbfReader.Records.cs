@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 internal sealed partial class NrbfReader
 {

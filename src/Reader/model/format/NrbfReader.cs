@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Reads one object graph from untrusted bytes. Records are read in one loop over an explicit

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Writes one object graph the way the platform's own formatter lays it out: the root first,

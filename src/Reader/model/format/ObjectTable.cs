@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Objects by id. Writers number objects as they meet them, so ids stay close to the count of

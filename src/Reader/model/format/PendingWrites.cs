@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>What the writer still has to emit, in the order first met; the storage is pooled.</summary>
 internal sealed class PendingWrites : IDisposable

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// The change counters of the platform collections, which their own serialization writes and

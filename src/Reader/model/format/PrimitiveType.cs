@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>Raw value encodings; only the first four matter to our classes.</summary>
 internal enum PrimitiveType : byte

@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>The first byte of every record.</summary>
 internal enum RecordType : byte

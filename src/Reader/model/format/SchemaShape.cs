@@ -1,4 +1,4 @@
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>How objects of a class are built while reading and emitted while writing.</summary>
 internal enum SchemaShape : byte

@@ -1,6 +1,6 @@
 using ModelBook;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 internal static partial class Schemas
 {

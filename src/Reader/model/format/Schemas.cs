@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using ModelBook;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// The allow-list: every class that may stand in a story or save file, with its members in the

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Short strings recur all through a story (parameter names, template names, speakers,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Reader.Format;
+namespace Reader.Model.Format;
 
 /// <summary>
 /// Reduces a class name from the stream to the full name alone: library names, versions,

@@ -3,6 +3,8 @@ using Reader.Engine.Logging;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
 
+namespace Reader.Model;
+
 public static partial class Utility
 {
     /// <summary>The templates' placeholder font; texts that use it take the book's font.</summary>

@@ -1,8 +1,10 @@
 using Reader.Engine;
 using Reader.Engine.Hosting;
 
+namespace Reader.Screens;
+
 /// <summary>The picture just shown in the window, at the window's size, as an opaque RGB picture.</summary>
-internal static class ScreenCapture
+internal static class OpaqueScreenCapture
 {
     public static RgbaImage? CaptureWholeScreen()
     {

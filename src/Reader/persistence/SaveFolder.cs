@@ -1,7 +1,9 @@
 using Reader.Engine;
 
+namespace Reader.Persistence;
+
 /// <summary>Where the stores keep their files: the engine's persistent data folder.</summary>
-internal static class DataFolder
+internal static class SaveFolder
 {
     public static string FilePath(string fileName)
     {
