@@ -48,4 +48,7 @@ internal sealed record PathPlan(
     double ClosingSeconds)
 {
     public string Name => $"{Language}: {(Choices.Count == 0 ? "(no choices)" : string.Join(" → ", Choices))}";
+
+    /// <summary>A short name for files: the language and the path's number in it.</summary>
+    public string Tag { get; init; } = Language;
 }

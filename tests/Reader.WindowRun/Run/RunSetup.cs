@@ -1,0 +1,44 @@
+using Reader.WindowRun.Sound;
+
+namespace Reader.WindowRun.Run;
+
+/// <summary>What every part of the run shares: the program, its content, where pictures go, the clips heard.</summary>
+internal sealed class RunSetup(string executable, string contentRoot, string outDir, string workDir)
+{
+    public string Executable { get; } = executable;
+
+    public string ContentRoot { get; } = contentRoot;
+
+    /// <summary>Kept after the run: a few pages' pictures, and both pictures of any page that differs.</summary>
+    public string OutDir { get; } = outDir;
+
+    /// <summary>Thrown away after the run: the data folders and the other pictures.</summary>
+    public string WorkDir { get; } = workDir;
+
+    public Clips Clips { get; } = new(contentRoot);
+
+    /// <summary>Keeps a session's log and terminal output beside the pictures.</summary>
+    public void KeepLogs(string dataDir, string name)
+    {
+        foreach (var (file, kept) in new[] { ("reader.log", "reader.log"), ("terminal.txt", "terminal.txt") })
+        {
+            var from = Path.Combine(dataDir, file);
+            if (File.Exists(from))
+            {
+                File.Copy(from, Path.Combine(OutDir, $"{name}-{kept}"), overwrite: true);
+            }
+        }
+    }
+
+    public string NewFolder(string name)
+    {
+        var folder = Path.Combine(WorkDir, name);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}

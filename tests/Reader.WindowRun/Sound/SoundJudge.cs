@@ -1,0 +1,128 @@
+using Reader.WindowRun.Run;
+
+namespace Reader.WindowRun.Sound;
+
+/// <summary>
+/// Judges what the recording holds against what was on screen: music on pages with music, the
+/// page's own voice where it has one, silence in the main menu and after Sound off, and sound
+/// back at once after a restored position.
+/// </summary>
+internal static class SoundJudge
+{
+    /// <summary>The sound switch takes the master to −80 dB: music at 0.12 becomes about 0.00001.</summary>
+    private const double Silent = 0.001;
+
+    /// <summary>The shipped music plays at about 0.1 to 0.18 here.</summary>
+    private const double MusicFloor = 0.02;
+
+    /// <summary>Anything a reader would hear: ambience, an effect, the first notes of music.</summary>
+    private const double Audible = 0.004;
+
+    /// <summary>Correlation of the recording with the page's voice clip above which the voice is heard; without it, 0.05 and below.</summary>
+    private const double VoiceFloor = 0.2;
+
+    private const double SoundBackLimit = 0.5;
+    private const double VoiceLongest = 4.0;
+    private const double VoiceShortest = 0.8;
+    private const double DeviceLatency = 0.3;
+    private static readonly TimeSpan LoudWindow = TimeSpan.FromMilliseconds(40);
+
+    public static void Judge(Recording recording, RunResult run, Clips clips, Findings findings)
+    {
+        if (recording.Start > run.Start + TimeSpan.FromSeconds(1) || recording.End < run.End - TimeSpan.FromSeconds(2))
+        {
+            findings.Fail(run.Plan.Name, $"the recording ({recording.Start:HH:mm:ss}–{recording.End:HH:mm:ss}) does not cover the run ({run.Start:HH:mm:ss}–{run.End:HH:mm:ss})");
+            return;
+        }
+
+        foreach (var quiet in run.Quiets.Where(q => q.To > q.From))
+        {
+            findings.QuietChecks++;
+            var level = recording.Rms(quiet.From, quiet.To);
+            if (level > Silent)
+            {
+                findings.Fail(quiet.What, $"not silent: level {level:F4} over {(quiet.To - quiet.From).TotalSeconds:F1} s");
+            }
+        }
+
+        foreach (var visit in run.Visits.Where(v => !v.SoundOff && v.Leave != DateTime.MaxValue))
+        {
+            JudgeVisit(recording, visit, clips, findings);
+        }
+
+        foreach (var restore in run.Restores)
+        {
+            var sound = run.Plan.Frames.First(f => f.Name == restore.Frame).Sound;
+            if (!sound.Audible)
+            {
+                continue;
+            }
+
+            findings.RestoresTried++;
+            var back = recording.FirstLouder(restore.Open, Audible, TimeSpan.FromSeconds(3), LoudWindow);
+            var delay = back is { } at ? (at - restore.Open).TotalSeconds : double.PositiveInfinity;
+            if (delay <= SoundBackLimit)
+            {
+                findings.RestoresWithSoundBack++;
+                continue;
+            }
+
+            var opened = (restore.Open - restore.Clicked).TotalSeconds;
+            findings.Fail($"{run.Plan.Language} {restore.Frame} ({restore.Kind})", back is null
+                ? $"no sound within 3 s of the page opening ({opened:F2} s after the click)"
+                : $"the sound came back {delay:F2} s after the page opened ({opened:F2} s after the click)");
+        }
+    }
+
+    private static void JudgeVisit(Recording recording, PageVisit visit, Clips clips, Findings findings)
+    {
+        var where = $"{visit.Frame} ({visit.How})";
+        var from = visit.Open + TimeSpan.FromSeconds(DeviceLatency);
+        var to = visit.Leave;
+        if (to - from < TimeSpan.FromSeconds(0.3) || !visit.Sound.Audible)
+        {
+            return;
+        }
+
+        var heard = true;
+        var level = recording.Rms(from, to);
+        if (visit.Sound.Music.Count > 0)
+        {
+            findings.MusicPagesChecked++;
+            if (level < MusicFloor)
+            {
+                heard = false;
+                findings.Fail(where, $"no music ({string.Join(", ", visit.Sound.Music)}): level {level:F4} over {(to - from).TotalSeconds:F1} s");
+            }
+        }
+        else if (level < Audible)
+        {
+            heard = false;
+            findings.Fail(where, $"silent where it plays {string.Join(", ", visit.Sound.Effects.Concat(visit.Sound.Voice is null ? [] : [visit.Sound.Voice]))}: level {level:F4}");
+        }
+
+        if (visit.Sound.Voice is { } voice)
+        {
+            var clip = clips.Get(voice);
+            var seconds = Math.Min(Math.Min(VoiceLongest, clip.Length / (double)recording.Rate), (to - visit.Open).TotalSeconds - DeviceLatency);
+            if (seconds >= VoiceShortest)
+            {
+                findings.VoicesExpected++;
+                var part = clip[..(int)(seconds * recording.Rate)];
+                var stretch = recording.Slice(visit.Open - TimeSpan.FromSeconds(0.2), visit.Open + TimeSpan.FromSeconds(seconds + 1.0));
+                var match = VoiceMatch.Find(stretch, part, recording.Rate);
+                if (match.Correlation >= VoiceFloor)
+                {
+                    findings.VoicesHeard++;
+                }
+                else
+                {
+                    heard = false;
+                    findings.Fail(where, $"the voice {voice} is not heard: correlation {match.Correlation:F3} (heard from {VoiceFloor}), page level {level:F4}");
+                }
+            }
+        }
+
+        findings.PagesHeard += heard ? 1 : 0;
+    }
+}
