@@ -83,7 +83,7 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Findings findings)
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {
-                findings.Fail(where, e.Message + $" ({Turned} pages turned before)");
+                findings.Fail("clicks", where, e.Message + $" ({Turned} pages turned before)");
             }
         }
 

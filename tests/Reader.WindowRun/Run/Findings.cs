@@ -1,12 +1,15 @@
 namespace Reader.WindowRun.Run;
 
-/// <summary>What the run found wrong, and the figures of what it tried.</summary>
+/// <summary>What the run found wrong, by kind of check, and the figures of what it tried.</summary>
 internal sealed class Findings
 {
-    private readonly List<string> failures = [];
+    /// <summary>Failures of one kind shown on the terminal as they come; all of them go to summary.txt.</summary>
+    private const int ShownPerKind = 3;
+
+    private readonly List<(string Kind, string Line)> failures = [];
     private readonly object gate = new();
 
-    public IReadOnlyList<string> Failures
+    public IReadOnlyList<(string Kind, string Line)> Failures
     {
         get
         {
@@ -37,13 +40,38 @@ internal sealed class Findings
 
     public int QuietChecks { get; set; }
 
-    public void Fail(string where, string what)
+    /// <summary>Measured figures by name (voice correlation, sound-back delay, ...), so that the run's margins can be seen.</summary>
+    public Dictionary<string, List<double>> Measures { get; } = new(StringComparer.Ordinal);
+
+    public void Measure(string name, double value)
     {
         lock (gate)
         {
-            failures.Add($"{where}: {what}");
+            if (!Measures.TryGetValue(name, out var values))
+            {
+                Measures[name] = values = [];
+            }
+
+            values.Add(value);
+        }
+    }
+
+    public void Fail(string kind, string where, string what)
+    {
+        int shown;
+        lock (gate)
+        {
+            failures.Add((kind, $"{where}: {what}"));
+            shown = failures.Count(f => f.Kind == kind);
         }
 
-        Console.WriteLine($"  FAIL {where}: {what}");
+        if (shown <= ShownPerKind)
+        {
+            Console.WriteLine($"  FAIL [{kind}] {where}: {what}");
+        }
+        else if (shown == ShownPerKind + 1)
+        {
+            Console.WriteLine($"  FAIL [{kind}] more of these in summary.txt");
+        }
     }
 }

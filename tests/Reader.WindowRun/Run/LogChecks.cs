@@ -19,7 +19,7 @@ internal static class LogChecks
             var first = group.First();
             var page = entries.Take(first.Index).LastOrDefault(e => e.OpenedFrame != null)?.OpenedFrame ?? "before the first page";
             var trace = string.Join(" | ", first.Entry.Continuation.Take(ShownLines).Select(l => l.Trim()));
-            findings.Fail($"{language} log", $"{group.Count()} × [{first.Entry.Level}] {first.Entry.Message} (first after '{page}'){(trace.Length > 0 ? ": " + trace : "")}");
+            findings.Fail("log", $"{language} log", $"{group.Count()} × [{first.Entry.Level}] {first.Entry.Message} (first after '{page}'){(trace.Length > 0 ? ": " + trace : "")}");
         }
 
         var warnings = entries.Where(e => e.Level == "Warning").GroupBy(e => e.Message).ToList();
@@ -40,12 +40,12 @@ internal static class LogChecks
         Console.WriteLine($"  terminal: {lines.Count} lines");
         if (traces > 0)
         {
-            findings.Fail($"{language} terminal", $"{traces} stack trace lines among {lines.Count} lines");
+            findings.Fail("terminal", $"{language} terminal", $"{traces} stack trace lines among {lines.Count} lines");
         }
 
         if (repeated.Count > 0)
         {
-            findings.Fail($"{language} terminal", $"{repeated.Count} lines shown more than once, e.g. {repeated[0].Count()} × \"{repeated[0].Key}\"");
+            findings.Fail("terminal", $"{language} terminal", $"{repeated.Count} lines shown more than once, e.g. {repeated[0].Count()} × \"{repeated[0].Key}\"");
         }
     }
 }

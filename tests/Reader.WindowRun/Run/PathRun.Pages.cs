@@ -93,9 +93,9 @@ internal sealed partial class PathRun
         }
     }
 
-    private void FinishFirstPage(FramePlan frame, DateTime open)
+    private void FinishFirstPage(FramePlan frame, DateTime open, double earliestTap = 0)
     {
-        FinishTyping(frame, frame.Pages[0], open, Math.Max(frame.TapReadySeconds, 0.35));
+        FinishTyping(frame, frame.Pages[0], open, Math.Max(earliestTap, Math.Max(frame.TapReadySeconds, 0.35)));
         Settle(open + TimeSpan.FromSeconds(PageSettle));
     }
 
@@ -148,7 +148,7 @@ internal sealed partial class PathRun
         File.Copy(tapped, stem + "_tapped.png", overwrite: true);
         File.Copy(file, $"{stem}_{tag}.png", overwrite: true);
         Tool.Exec("compare", [tapped, file, $"{stem}_difference.png"]);
-        findings.Fail($"{plan.Language} {frame.Name} text page {page}", $"the page reached by tapping and the page {how} differ: {difference}");
+        findings.Fail("picture", $"{plan.Language} {frame.Name} text page {page}", $"the page reached by tapping and the page {how} differ: {difference}");
     }
 
     private void StayForVoice(FramePlan frame)

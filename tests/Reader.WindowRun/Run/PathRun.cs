@@ -43,7 +43,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {
-                findings.Fail(Where, "the run stopped: " + e.Message);
+                findings.Fail("run", Where, "the run stopped: " + e.Message);
             }
 
             CloseVisit();
@@ -145,7 +145,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
 
         if ((File.Exists(history) ? File.GetLastWriteTimeUtc(history) : DateTime.MinValue) == before)
         {
-            findings.Fail(Where, "a click on the new-save slot saved nothing within 5 s");
+            findings.Fail("save", Where, "a click on the new-save slot saved nothing within 5 s");
         }
 
         Pause(0.4);
@@ -200,9 +200,14 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
         Navigate(() => window.Click(plan.Map.Menu.Load), e => e.OpenedWindow?.StartsWith("prfGallaryLoad", StringComparison.Ordinal) == true, "the load screen");
         Pause(0.8);
         var clicked = DateTime.UtcNow;
+        var mark = window.Log.Mark;
         var open = OpenPage(frame, "loaded", () => window.Click(slot.At));
         restores.Add(new Restore("Load", frame.Name, clicked, open));
-        FinishFirstPage(frame, open);
+
+        // The load screen closes after its picture has grown into the page; until then it takes the taps.
+        var closed = window.Log.WaitFor(e => e.Message.StartsWith("Окно закрыто: prfGallaryLoad", StringComparison.Ordinal), mark, WindowLimit)
+            ?? throw new RunFailure($"the load screen did not close after loading '{frame.Name}'");
+        FinishFirstPage(frame, open, (closed.Time - open).TotalSeconds + 0.15);
         Compare(frame, 1, "loaded");
         StayAtLeast(open, 1.5);
         var menu = Navigate(() => window.Click(plan.Map.Bar.Menu), e => e.OpenedWindow == MenuWindow, "the main menu from the bar");
@@ -218,7 +223,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
         window.Click(plan.Map.ExitYes);
         if (!window.WaitForExit(TimeSpan.FromSeconds(5)))
         {
-            findings.Fail(plan.Name, "the reader was still running 5 s after the quit question was answered");
+            findings.Fail("quit", plan.Name, "the reader was still running 5 s after the quit question was answered");
             return;
         }
 
@@ -226,12 +231,12 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
         Console.WriteLine($"  quit in {seconds:F2} s, exit status {window.ExitCode}");
         if (seconds > 2)
         {
-            findings.Fail(plan.Name, $"quitting took {seconds:F1} s");
+            findings.Fail("quit", plan.Name, $"quitting took {seconds:F1} s");
         }
 
         if (window.ExitCode != 0)
         {
-            findings.Fail(plan.Name, $"the reader exited with status {window.ExitCode}");
+            findings.Fail("quit", plan.Name, $"the reader exited with status {window.ExitCode}");
         }
     }
 }

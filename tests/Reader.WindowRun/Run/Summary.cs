@@ -13,10 +13,17 @@ internal static class Summary
             $"Pages shot when tapped to: {findings.PagesShot}; compared after Continue, Load or a step back: {findings.PagesCompared} ({findings.PagesMatched} matched).",
             $"Pages heard as planned: {findings.PagesHeard} (music checked on {findings.MusicPagesChecked}, voices heard {findings.VoicesHeard} of {findings.VoicesExpected}); silent stretches checked: {findings.QuietChecks}.",
             $"Restores tried: {findings.RestoresTried} ({findings.RestoresWithSoundBack} with sound back within 0.5 s).",
-            findings.Failures.Count == 0 ? "Passed." : $"FAILED: {findings.Failures.Count} failures.",
+            findings.Failures.Count == 0 ? "Passed." : $"FAILED: {findings.Failures.Count} failures: {string.Join(", ", findings.Failures.GroupBy(f => f.Kind).Select(g => $"{g.Count()} {g.Key}"))}.",
         };
-        lines.AddRange(findings.Failures.Select(f => "  " + f));
-        foreach (var line in lines.Take(5))
+        foreach (var (name, values) in findings.Measures.OrderBy(m => m.Key, StringComparer.Ordinal))
+        {
+            var sorted = values.Order().ToList();
+            lines.Insert(lines.Count - 1, $"  {name}: min {sorted[0]:0.###}, median {sorted[sorted.Count / 2]:0.###}, max {sorted[^1]:0.###} ({sorted.Count})");
+        }
+
+        var shown = lines.Count;
+        lines.AddRange(findings.Failures.Select(f => $"  [{f.Kind}] {f.Line}"));
+        foreach (var line in lines.Take(shown))
         {
             Console.WriteLine(line);
         }

@@ -42,6 +42,20 @@ internal sealed class Recording(DateTime start, int rate, short[] samples)
         return null;
     }
 
+    /// <summary>The end of the last short window louder than the level between two moments; null when none is.</summary>
+    public DateTime? LastLouder(DateTime from, DateTime to, double level, TimeSpan window)
+    {
+        for (var t = to - window; t >= from; t -= window)
+        {
+            if (Rms(t, t + window) > level)
+            {
+                return t + window;
+            }
+        }
+
+        return null;
+    }
+
     public float[] Slice(DateTime from, DateTime to)
     {
         var (a, b) = Range(from, to);

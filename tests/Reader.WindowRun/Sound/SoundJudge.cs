@@ -31,7 +31,7 @@ internal static class SoundJudge
     {
         if (recording.Start > run.Start + TimeSpan.FromSeconds(1) || recording.End < run.End - TimeSpan.FromSeconds(2))
         {
-            findings.Fail(run.Plan.Name, $"the recording ({recording.Start:HH:mm:ss}–{recording.End:HH:mm:ss}) does not cover the run ({run.Start:HH:mm:ss}–{run.End:HH:mm:ss})");
+            findings.Fail("recording", run.Plan.Name, $"the recording ({recording.Start:HH:mm:ss}–{recording.End:HH:mm:ss}) does not cover the run ({run.Start:HH:mm:ss}–{run.End:HH:mm:ss})");
             return;
         }
 
@@ -39,17 +39,19 @@ internal static class SoundJudge
         {
             findings.QuietChecks++;
             var level = recording.Rms(quiet.From, quiet.To);
+            findings.Measure("level in silent stretches", level);
             if (level > Silent)
             {
-                findings.Fail(quiet.What, $"not silent: level {level:F4} over {(quiet.To - quiet.From).TotalSeconds:F1} s");
+                findings.Fail("silence", quiet.What, $"not silent: level {level:F4} over {(quiet.To - quiet.From).TotalSeconds:F1} s");
             }
         }
 
         foreach (var visit in run.Visits.Where(v => !v.SoundOff && v.Leave != DateTime.MaxValue))
         {
-            JudgeVisit(recording, visit, clips, findings);
+            JudgeVisit(recording, visit, run.Plan.Language, clips, findings);
         }
 
+        JudgeLastSound(recording, run, findings);
         foreach (var restore in run.Restores)
         {
             var sound = run.Plan.Frames.First(f => f.Name == restore.Frame).Sound;
@@ -63,20 +65,36 @@ internal static class SoundJudge
             var delay = back is { } at ? (at - restore.Open).TotalSeconds : double.PositiveInfinity;
             if (delay <= SoundBackLimit)
             {
+                findings.Measure("seconds from a restored page to its sound", delay);
                 findings.RestoresWithSoundBack++;
                 continue;
             }
 
             var opened = (restore.Open - restore.Clicked).TotalSeconds;
-            findings.Fail($"{run.Plan.Language} {restore.Frame} ({restore.Kind})", back is null
+            findings.Fail("sound back", $"{run.Plan.Language} {restore.Frame} ({restore.Kind})", back is null
                 ? $"no sound within 3 s of the page opening ({opened:F2} s after the click)"
                 : $"the sound came back {delay:F2} s after the page opened ({opened:F2} s after the click)");
         }
     }
 
-    private static void JudgeVisit(Recording recording, PageVisit visit, Clips clips, Findings findings)
+    /// <summary>One line for the sound stopping for good, which otherwise shows only as every later page failing.</summary>
+    private static void JudgeLastSound(Recording recording, RunResult run, Findings findings)
     {
-        var where = $"{visit.Frame} ({visit.How})";
+        var last = recording.LastLouder(run.Start, run.End, Audible, TimeSpan.FromSeconds(0.5)) ?? run.Start;
+        var later = run.Visits.Count(v => !v.SoundOff && v.Sound.Audible && v.Open > last + TimeSpan.FromSeconds(1));
+        if (later < 2)
+        {
+            return;
+        }
+
+        var during = run.Visits.LastOrDefault(v => v.Open <= last);
+        var at = during is null ? "before the first page" : $"{(last - during.Open).TotalSeconds:F2} s after '{during.Frame}' opened ({during.How})";
+        findings.Fail("sound", $"{run.Plan.Language} {during?.Frame}", $"all sound stopped for good at {last:HH:mm:ss.f}, {at}; the {later} pages after it that play something were silent");
+    }
+
+    private static void JudgeVisit(Recording recording, PageVisit visit, string language, Clips clips, Findings findings)
+    {
+        var where = $"{language} {visit.Frame} ({visit.How})";
         var from = visit.Open + TimeSpan.FromSeconds(DeviceLatency);
         var to = visit.Leave;
         if (to - from < TimeSpan.FromSeconds(0.3) || !visit.Sound.Audible)
@@ -89,16 +107,17 @@ internal static class SoundJudge
         if (visit.Sound.Music.Count > 0)
         {
             findings.MusicPagesChecked++;
+            findings.Measure("level of pages with music", level);
             if (level < MusicFloor)
             {
                 heard = false;
-                findings.Fail(where, $"no music ({string.Join(", ", visit.Sound.Music)}): level {level:F4} over {(to - from).TotalSeconds:F1} s");
+                findings.Fail("music", where, $"no music ({string.Join(", ", visit.Sound.Music)}): level {level:F4} over {(to - from).TotalSeconds:F1} s");
             }
         }
         else if (level < Audible)
         {
             heard = false;
-            findings.Fail(where, $"silent where it plays {string.Join(", ", visit.Sound.Effects.Concat(visit.Sound.Voice is null ? [] : [visit.Sound.Voice]))}: level {level:F4}");
+            findings.Fail("sound", where, $"silent where it plays {string.Join(", ", visit.Sound.Effects.Concat(visit.Sound.Voice is null ? [] : [visit.Sound.Voice]))}: level {level:F4}");
         }
 
         if (visit.Sound.Voice is { } voice)
@@ -111,6 +130,7 @@ internal static class SoundJudge
                 var part = clip[..(int)(seconds * recording.Rate)];
                 var stretch = recording.Slice(visit.Open - TimeSpan.FromSeconds(0.2), visit.Open + TimeSpan.FromSeconds(seconds + 1.0));
                 var match = VoiceMatch.Find(stretch, part, recording.Rate);
+                findings.Measure("voice correlation", match.Correlation);
                 if (match.Correlation >= VoiceFloor)
                 {
                     findings.VoicesHeard++;
@@ -118,7 +138,7 @@ internal static class SoundJudge
                 else
                 {
                     heard = false;
-                    findings.Fail(where, $"the voice {voice} is not heard: correlation {match.Correlation:F3} (heard from {VoiceFloor}), page level {level:F4}");
+                    findings.Fail("voice", where, $"the voice {voice} is not heard: correlation {match.Correlation:F3} (heard from {VoiceFloor}), page level {level:F4}");
                 }
             }
         }
