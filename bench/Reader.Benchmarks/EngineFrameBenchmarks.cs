@@ -2,7 +2,7 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
-using Reader.Platform;
+using Reader.TestSupport;
 
 namespace Reader.Benchmarks;
 
@@ -13,14 +13,15 @@ namespace Reader.Benchmarks;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
+    private ReaderStage stage = null!;
     private HeadlessHost host = null!;
     private GameObject original = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        ComponentRegistry.Register(typeof(ReaderInfo).Assembly);
+        stage = ReaderStage.Shipped();
+        host = stage.Host;
         var canvas = new GameObject("Canvas");
         for (var i = 0; i < 20; i++)
         {
@@ -44,7 +45,7 @@ public class EngineFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => stage.Dispose();
 
     [Benchmark]
     public void Frame() => host.Step();

@@ -4,6 +4,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Persistence;
 using Reader.Player;
+using Reader.TestSupport;
 
 namespace Reader.Benchmarks;
 
@@ -16,13 +17,15 @@ namespace Reader.Benchmarks;
 [MemoryDiagnoser]
 public class PlayerStepBenchmarks
 {
+    private ReaderStage stage = null!;
     private HeadlessHost host = null!;
     private PlayerController player = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        stage = ReaderStage.Shipped();
+        host = stage.Host;
         Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => { });
         Messenger<ModelBook.Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, _ => { });
         player = new GameObject("Player").AddComponent<PlayerController>();
@@ -36,7 +39,7 @@ public class PlayerStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => stage.Dispose();
 
     [Benchmark]
     public void NextFrame()

@@ -1,12 +1,3 @@
-using Reader.Audio;
-using Reader.Bus;
-using Reader.Model;
-using Reader.Model.Format;
-using Reader.Persistence;
-using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
 // Crash safety of the save files: a reader that is killed at any moment keeps files that read.
 //   read DIR SEED           reads the story on and on in DIR, saving at every frame, until killed
 //   check DIR               reads every save file in DIR back; exit 1 when one is not whole

@@ -1,15 +1,10 @@
 using ModelBook;
-using Reader.Audio;
 using Reader.Bus;
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
-using Reader.Model.Format;
 using Reader.Persistence;
 using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
+using Reader.TestSupport;
 
 /// <summary>
 /// The reader, headless, reading as fast as frames go: every frame is autosaved by the player,
@@ -23,7 +18,8 @@ internal static class Reading
     public static int Run(string folder, int seed)
     {
         var random = new Random(seed);
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
+        using var stage = ReaderStage.Shipped(new StageOptions { DataPath = folder, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
+        var host = stage.Host;
         var menuOpened = false;
         Scenario? choice = null;
         var frames = 0;

@@ -1,12 +1,5 @@
-using Reader.Audio;
-using Reader.Bus;
 using Reader.Model;
-using Reader.Model.Format;
-using Reader.Persistence;
-using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
+
 /// <summary>Whether every save file in a data folder reads back whole, as the reader would read it.</summary>
 internal static class SaveCheck
 {

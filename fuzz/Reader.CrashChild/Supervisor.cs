@@ -1,13 +1,4 @@
 using System.Diagnostics;
-using Reader.Audio;
-using Reader.Bus;
-using Reader.Model;
-using Reader.Model.Format;
-using Reader.Persistence;
-using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
 
 /// <summary>
 /// Starts readers, kills each with SIGKILL at a random moment once it is reading, and checks its

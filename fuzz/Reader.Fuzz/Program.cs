@@ -1,13 +1,5 @@
 using ModelBook;
-using Reader.Audio;
-using Reader.Bus;
-using Reader.Model;
 using Reader.Model.Format;
-using Reader.Persistence;
-using Reader.Platform;
-using Reader.Player;
-using Reader.Presentation;
-using Reader.Screens;
 using SharpFuzz;
 
 // Run by the fuzzer, with no arguments: every input is read as one graph. A format error is the

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Reader.Desktop.Window;
 
 namespace Reader.Desktop;
 
@@ -87,7 +88,7 @@ internal sealed record DesktopOptions
                 case "--windowed":
                     if (!TryParseSize(Next(), out var size))
                     {
-                        return (null, "--windowed takes a size such as 1280x720 (at least 480x270).");
+                        return (null, string.Create(CultureInfo.InvariantCulture, $"--windowed takes a size such as 1280x720 (at least {WindowLimits.MinWidth}x{WindowLimits.MinHeight})."));
                     }
 
                     options = options with { WindowSize = size, Fullscreen = false };
@@ -115,7 +116,7 @@ internal sealed record DesktopOptions
         if (parts is not { Length: 2 }
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            || width is < 480 or > 16384 || height is < 270 or > 16384)
+            || !WindowLimits.Fits(width, height))
         {
             return false;
         }

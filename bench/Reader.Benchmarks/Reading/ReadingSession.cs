@@ -7,11 +7,12 @@ using Reader.Model;
 using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
+using Reader.TestSupport;
 
 namespace Reader.Benchmarks.Reading;
 
 /// <summary>
-/// The whole reader in a headless host, booted as the desktop boots it, with what a measurement
+/// The whole reader on the test stage, booted as the desktop boots it, with what a measurement
 /// needs to know: frames started, the chooser opening, the end of the book, and the page's tap area.
 /// </summary>
 internal sealed class ReadingSession : IDisposable
@@ -24,11 +25,7 @@ internal sealed class ReadingSession : IDisposable
 
     public ReadingSession(string contentRoot, string language = "ru")
     {
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            ContentRoot = contentRoot,
-            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
-        });
+        Stage = ReaderStage.Over(contentRoot, new StageOptions { SystemLanguage = language == "ru" ? "ru-RU" : "en-US" });
         onMenu = () => MenuOpened = true;
         onFrame = f =>
         {
@@ -42,10 +39,7 @@ internal sealed class ReadingSession : IDisposable
         Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
         Messenger.AddListener(Game_Events.PLAYER_END, onEnd);
         ReaderBoot.Start(language);
-        if (!Host.StepUntil(() => MenuOpened, MenuBudget))
-        {
-            throw new InvalidOperationException("the main menu never opened");
-        }
+        Stage.StepUntil(() => MenuOpened, "the main menu to open", MenuBudget);
 
         // A reader takes a moment to find a button on the menu; the reader prepares its first page turn meanwhile.
         Host.StepSeconds(MenuPause.TotalSeconds);
@@ -54,7 +48,9 @@ internal sealed class ReadingSession : IDisposable
     /// <summary>The least time a reader looks at the main menu before choosing where to read.</summary>
     public static readonly TimeSpan MenuPause = TimeSpan.FromSeconds(1);
 
-    public HeadlessHost Host { get; }
+    public ReaderStage Stage { get; }
+
+    public HeadlessHost Host => Stage.Host;
 
     public bool MenuOpened { get; set; }
 
@@ -86,10 +82,7 @@ internal sealed class ReadingSession : IDisposable
             dumpSongs = new DumpAudioManager(),
             dateTime = DateTime.Now,
         });
-        if (!Host.StepUntil(() => FramesStarted > started, 10))
-        {
-            throw new InvalidOperationException($"no page after jumping to {scenario}/{situation}/{scene}/{frame}");
-        }
+        Stage.StepUntil(() => FramesStarted > started, $"a page after jumping to {scenario}/{situation}/{scene}/{frame}", 10);
     }
 
     /// <summary>Steps until a press at the tap point reaches the page's tap area (a curtain may lie over it).</summary>
@@ -153,6 +146,6 @@ internal sealed class ReadingSession : IDisposable
         Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, onFrame);
         Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
         Messenger.RemoveListener(Game_Events.PLAYER_END, onEnd);
-        Host.Dispose();
+        Stage.Dispose();
     }
 }

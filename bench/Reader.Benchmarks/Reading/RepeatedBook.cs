@@ -1,5 +1,5 @@
 using ModelBook;
-using Reader.Model.Format;
+using Reader.TestSupport;
 
 namespace Reader.Benchmarks.Reading;
 
@@ -18,16 +18,7 @@ internal static class RepeatedBook
             Directory.Delete(target, recursive: true);
         }
 
-        CopyTree(contentRoot, target);
-        foreach (var (name, file) in new[] { ("ModelBookData", "ModelBookData.bytes"), ("ModelBookData_en", "ModelBookData_en.bytes") })
-        {
-            var sample = (Book)NrbfReader.Read(File.ReadAllBytes(Path.Combine(contentRoot, "ModelBookData", file)));
-            var book = Make(sample, frames);
-            File.WriteAllBytes(Path.Combine(target, "ModelBookData", file), NrbfWriter.WriteToArray(book));
-            _ = name;
-        }
-
-        return target;
+        return ContentFolder.CopyOf(target, contentRoot).ChangeStory(sample => Make(sample, frames)).Root;
     }
 
     public static Book Make(Book sample, int frames, int framesPerScene = 50)
@@ -59,19 +50,5 @@ internal static class RepeatedBook
         frame.PrefabParameters = [.. (page.PrefabParameters ?? []).Select(p => new PrefabParameter { _Parent = frame, _Name = p.Name, _TypeProperty = p.TypeProperty, _Value = p.Value })];
         frame.SoundTracks = [.. (page.SoundTracks ?? []).Select(t => new SoundTrack { _Parent = frame, _Path = t.Path, _Type = t.Type, _IntervalPlaying = t.IntervalPlaying, _Loop = t.Loop })];
         return frame;
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
     }
 }

@@ -15,5 +15,16 @@ internal sealed class OpeningAudioBackend(Task<IAudioBackend> opening) : IAudioB
 
     public IAudioVoice CreateVoice(AudioClip clip) => Device.CreateVoice(clip);
 
-    public void Dispose() => Device.Dispose();
+    /// <summary>Quitting while the device still opens does not wait for it: it is closed once open.</summary>
+    public void Dispose()
+    {
+        if (opening.IsCompleted)
+        {
+            Device.Dispose();
+        }
+        else
+        {
+            _ = opening.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+    }
 }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;
+using Reader.Engine.Audio.Rendering;
 using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 
@@ -11,12 +12,19 @@ namespace Reader.Desktop.Audio;
 /// <summary>
 /// Plays every voice as its own raylib audio stream. One thread of ours owns the device and
 /// keeps the streams fed every few milliseconds, so a slow frame (a scene being built) never
-/// starves the sound; the engine's thread only posts commands.
+/// starves the sound; the engine's thread only posts commands. Each voice decodes on a thread
+/// of its own, so the device's thread only copies finished blocks and no clip can hold it.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private const int PumpIntervalMs = 5;
     private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(10);
+
+    // Closing the streams and the device takes milliseconds; quitting never waits on more.
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromMilliseconds(300);
+
+    // Far longer than any shipped clip takes to open and seek to its end, even on a busy machine.
+    private static readonly TimeSpan DefaultRenderStallLimit = TimeSpan.FromSeconds(5);
 
     private readonly ConcurrentQueue<Action> commands = new();
     private readonly List<RaylibVoice> voices = [];
@@ -26,22 +34,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private volatile bool running = true;
     private bool deviceReady;
 
-    private RaylibAudioBackend(Func<double> clock)
+    private RaylibAudioBackend(Func<double> clock, Func<AudioClip, VoiceRenderer> renderers, TimeSpan renderStallLimit)
     {
         this.clock = clock;
+        Renderers = renderers;
+        RenderStallLimit = renderStallLimit;
         thread = new Thread(Run) { IsBackground = true, Name = "Audio device" };
     }
 
     public bool IsAvailable => true;
 
+    /// <summary>How a voice's clip becomes samples; called on the voice's rendering thread.</summary>
+    internal Func<AudioClip, VoiceRenderer> Renderers { get; }
+
+    /// <summary>How long a voice's decoder may stay away before the voice is given up.</summary>
+    internal TimeSpan RenderStallLimit { get; }
+
     /// <summary>
     /// Opens the default sound device. Without one the reader still runs: the warning goes to
     /// the log and a silent backend keeps every voice's time.
     /// </summary>
-    public static IAudioBackend Open(Func<double>? clock = null)
+    public static IAudioBackend Open(Func<double>? clock = null) =>
+        Open(clock, clip => new VoiceRenderer(clip), DefaultRenderStallLimit);
+
+    internal static IAudioBackend Open(Func<double>? clock, Func<AudioClip, VoiceRenderer> renderers, TimeSpan renderStallLimit)
     {
         var wallClock = clock ?? StopwatchClock();
-        var backend = new RaylibAudioBackend(wallClock);
+        var backend = new RaylibAudioBackend(wallClock, renderers, renderStallLimit);
         backend.thread.Start();
         if (backend.opened.Wait(OpenTimeout) && backend.deviceReady)
         {
@@ -77,10 +96,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         running = false;
         if (thread.IsAlive && Thread.CurrentThread != thread)
         {
-            thread.Join(TimeSpan.FromSeconds(5));
+            // The thread is a background one: if it is held up, the process still ends on time.
+            thread.Join(CloseTimeout);
         }
-
-        opened.Dispose();
     }
 
     internal void Post(Action command)

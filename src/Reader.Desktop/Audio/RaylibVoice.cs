@@ -2,13 +2,15 @@ using Raylib_cs;
 using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;
 using Reader.Engine.Audio.Rendering;
+using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Audio;
 
 /// <summary>
 /// A voice on the device. The engine's side keeps the play position by the clock, exactly as
 /// the virtual voice does; the device side (methods named ...OnDevice and Pump, run on the
-/// sound thread only) decodes, filters and feeds the stream.
+/// sound thread only) feeds the stream with the blocks the voice's rendering thread decodes
+/// and filters, and never waits for them.
 /// </summary>
 internal sealed class RaylibVoice : IAudioVoice
 {
@@ -26,13 +28,15 @@ internal sealed class RaylibVoice : IAudioVoice
     private bool disposed;
 
     // Sound-thread state.
-    private VoiceRenderer? renderer;
+    private BackgroundRenderer? renderer;
     private AudioStream stream;
     private float[] block = [];
     private int blockFrames;
-    private bool streaming;
+    private DeviceState state;
     private volatile bool devicePaused;
+    private bool lastFedEnded;
     private int blocksAfterEnd;
+    private bool failed;
     private int blocksFed;
 
     public RaylibVoice(RaylibAudioBackend backend, AudioClip clip, Func<double> clock)
@@ -151,13 +155,13 @@ internal sealed class RaylibVoice : IAudioVoice
             return false;
         }
 
-        renderer = new VoiceRenderer(Clip);
-        blockFrames = Math.Max(256, renderer.SampleRate / BlocksPerSecond);
-        block = new float[blockFrames * renderer.Channels];
+        blockFrames = Math.Max(256, Clip.Frequency / BlocksPerSecond);
+        block = new float[blockFrames * Clip.Channels];
+        var clip = Clip;
+        renderer = new BackgroundRenderer(() => backend.Renderers(clip), block.Length) { LowpassHz = lowpassHz };
         Raylib.SetAudioStreamBufferSizeDefault(blockFrames);
-        stream = Raylib.LoadAudioStream((uint)renderer.SampleRate, 32, (uint)renderer.Channels);
+        stream = Raylib.LoadAudioStream((uint)Clip.Frequency, 32, (uint)Clip.Channels);
         Raylib.SetAudioStreamVolume(stream, gain * CentrePanCompensation);
-        renderer.LowpassHz = lowpassHz;
         return true;
     }
 
@@ -172,28 +176,59 @@ internal sealed class RaylibVoice : IAudioVoice
         Raylib.UnloadAudioStream(stream);
         renderer.Dispose();
         renderer = null;
-        streaming = false;
+        state = DeviceState.Idle;
     }
 
-    /// <summary>Refills whichever stream buffers the device has finished with.</summary>
+    /// <summary>Starts a restarted stream once its first blocks are ready, then refills whichever buffers the device has finished with.</summary>
     public void Pump()
     {
-        if (renderer is null || !streaming || devicePaused)
+        if (renderer is null || state == DeviceState.Idle)
         {
             return;
         }
 
-        while (Raylib.IsAudioStreamProcessed(stream))
+        if (renderer.Failure is not null || renderer.Busy > backend.RenderStallLimit)
         {
-            if (renderer.Ended && ++blocksAfterEnd > 2)
+            GiveUp();
+            return;
+        }
+
+        if (state == DeviceState.Starting)
+        {
+            // Both buffers are filled before playing, so the new position is heard at once.
+            if (renderer.ReadyCount < 2)
             {
-                // Both queued blocks of the tail have played: let the stream rest.
-                Raylib.StopAudioStream(stream);
-                streaming = false;
                 return;
             }
 
             Feed();
+            Feed();
+            Raylib.PlayAudioStream(stream);
+            state = DeviceState.Streaming;
+            if (devicePaused)
+            {
+                Raylib.PauseAudioStream(stream);
+            }
+
+            return;
+        }
+
+        while (!devicePaused && Raylib.IsAudioStreamProcessed(stream))
+        {
+            if (lastFedEnded && ++blocksAfterEnd > 2)
+            {
+                // Both queued blocks of the tail have played: let the stream rest.
+                Raylib.StopAudioStream(stream);
+                renderer.Halt();
+                state = DeviceState.Idle;
+                return;
+            }
+
+            if (!Feed())
+            {
+                // The rendering thread is behind: the device plays silence until it catches up.
+                return;
+            }
         }
     }
 
@@ -206,6 +241,7 @@ internal sealed class RaylibVoice : IAudioVoice
 
         renderer.Loop = loop;
         Restart(seconds);
+        devicePaused = false;
     }
 
     private void SeekOnDevice(double seconds)
@@ -215,35 +251,49 @@ internal sealed class RaylibVoice : IAudioVoice
             return;
         }
 
-        var paused = devicePaused;
         Restart(seconds);
-        if (paused)
-        {
-            SetPausedOnDevice(true);
-        }
     }
 
     private void Restart(double seconds)
     {
-        // Stopping empties both buffers, so the new position is heard at once.
-        Raylib.StopAudioStream(stream);
-        renderer!.Seek(seconds);
-        blocksAfterEnd = 0;
-        Feed();
-        Feed();
-        Raylib.PlayAudioStream(stream);
-        streaming = true;
-        devicePaused = false;
-    }
-
-    private void SetPausedOnDevice(bool pause)
-    {
-        if (renderer is null || !streaming || devicePaused == pause)
+        if (failed)
         {
             return;
         }
 
+        // Stopping empties both buffers; the stream plays again once the new position is rendered.
+        Raylib.StopAudioStream(stream);
+        renderer!.Restart(seconds);
+        blocksAfterEnd = 0;
+        lastFedEnded = false;
+        state = DeviceState.Starting;
+    }
+
+    /// <summary>A voice whose clip cannot be rendered goes quiet for good, said once; the other voices play on.</summary>
+    private void GiveUp()
+    {
+        Raylib.StopAudioStream(stream);
+        renderer!.Halt();
+        state = DeviceState.Idle;
+        failed = true;
+        var reason = renderer.Failure is { } e ? e.Message : $"its decoder has not returned for {backend.RenderStallLimit.TotalSeconds:0.#} s";
+        Log.Warning($"The sound \"{Clip.Name}\" cannot be played and is stopped: {reason}");
+    }
+
+    private void SetPausedOnDevice(bool pause)
+    {
+        if (renderer is null || state == DeviceState.Idle || devicePaused == pause)
+        {
+            return;
+        }
+
+        // A stream still starting is paused or resumed as it starts.
         devicePaused = pause;
+        if (state != DeviceState.Streaming)
+        {
+            return;
+        }
+
         if (pause)
         {
             Raylib.PauseAudioStream(stream);
@@ -262,7 +312,8 @@ internal sealed class RaylibVoice : IAudioVoice
         }
 
         Raylib.StopAudioStream(stream);
-        streaming = false;
+        renderer.Halt();
+        state = DeviceState.Idle;
         devicePaused = false;
     }
 
@@ -277,14 +328,27 @@ internal sealed class RaylibVoice : IAudioVoice
         renderer.LowpassHz = newLowpassHz;
     }
 
-    private unsafe void Feed()
+    private unsafe bool Feed()
     {
-        renderer!.Render(block);
+        if (!renderer!.TryTake(block, out var ended))
+        {
+            return false;
+        }
+
+        lastFedEnded = ended;
         fixed (float* data = block)
         {
             Raylib.UpdateAudioStream(stream, data, blockFrames);
         }
 
         Interlocked.Increment(ref blocksFed);
+        return true;
+    }
+
+    private enum DeviceState
+    {
+        Idle,
+        Starting,
+        Streaming,
     }
 }

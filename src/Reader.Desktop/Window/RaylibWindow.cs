@@ -48,7 +48,7 @@ internal sealed class RaylibWindow : IWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(placement.Width, placement.Height, title);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
 
         // Escape belongs to the reader (menus, the confirmation box), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);

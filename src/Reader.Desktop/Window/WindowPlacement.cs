@@ -30,7 +30,7 @@ internal sealed record WindowPlacement
             }
 
             var placement = Parse(File.ReadAllBytes(path));
-            return placement is { Width: >= 320 and <= 16384, Height: >= 240 and <= 16384 } ? placement : new WindowPlacement();
+            return WindowLimits.Fits(placement.Width, placement.Height) ? placement : new WindowPlacement();
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {

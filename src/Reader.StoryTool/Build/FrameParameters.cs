@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.StoryTool.Source;
 
 namespace Reader.StoryTool.Build;
@@ -14,7 +15,6 @@ public static class FrameParameters
     public const string Subtitle = "SubtitleText";
     public const string AvatarText = "AvatarText";
     public const string AvatarImage = "AvatarImage";
-    public const string BlurMarker = "_blur";
 
     private static readonly string[] TwoHeroSlots = ["Hero_Left_Image", "Hero_Right_Image"];
     private static readonly string[] ThreeHeroSlots = ["Hero_Left_Image", "Hero_Center_Image", "Hero_Right_Image"];
@@ -58,7 +58,7 @@ public static class FrameParameters
             return path;
         }
         var dot = path.LastIndexOf('.');
-        return dot > path.LastIndexOf('/') ? path[..dot] + BlurMarker + path[dot..] : path + BlurMarker;
+        return dot > path.LastIndexOf('/') ? path[..dot] + Constants.BLUR_MARKER + path[dot..] : path + Constants.BLUR_MARKER;
     }
 
     public static string HeroPath(string hero) =>

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using ModelBook;
+using Reader.Model;
 using Reader.StoryTool.Build;
 using Reader.StoryTool.Source;
 
@@ -129,7 +130,7 @@ public sealed partial class StoryValidator(ContentFiles content, LayoutCatalog l
             {
                 problems.Add(new(frame.SpotOf("gallery"), $"gallery frame '{frame.Id}' has no background, so the gallery would have nothing to show; give it a 'background'."));
             }
-            else if (background.Value.Contains(FrameParameters.BlurMarker, StringComparison.Ordinal))
+            else if (background.Value.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal))
             {
                 problems.Add(new(frame.SpotOf("blur"), $"gallery frame '{frame.Id}' has a blurred background; the gallery loads the path as it stands and would find no picture; drop 'blur' or 'gallery'."));
             }
@@ -140,13 +141,13 @@ public sealed partial class StoryValidator(ContentFiles content, LayoutCatalog l
     private void CheckParameterPicture(StoryFrame frame, PageParameter p, Layout? layout, List<StoryProblem> problems)
     {
         var resource = ContentFiles.ToResource(p.Value);
-        var blurred = p.Name == FrameParameters.Background && resource.Contains(FrameParameters.BlurMarker, StringComparison.Ordinal);
+        var blurred = p.Name == FrameParameters.Background && resource.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal);
         if (blurred && layout is { BlursBackgrounds: false })
         {
             problems.Add(new(p.Spot, $"frame '{frame.Id}': page '{frame.Page}' does not blur backgrounds and would look for a picture '{resource}'; drop 'blur' or use a two- or three-hero page."));
             return;
         }
-        var look = blurred ? resource.Replace(FrameParameters.BlurMarker, "", StringComparison.Ordinal) : resource;
+        var look = blurred ? resource.Replace(Constants.BLUR_MARKER, "", StringComparison.Ordinal) : resource;
         CheckPicture(look, p.Spot, $"frame '{frame.Id}': {p.Name}", problems, p.Value);
     }
 

@@ -183,7 +183,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
     private string? PageKind() => _current switch
     {
         null => null,
-        var f when f.PrefabParameters?.Any(p => p.Name == "BackgroundImage" && p.Value?.Contains("_blur", StringComparison.Ordinal) == true) == true => "blurred",
+        var f when f.PrefabParameters?.Any(p => p.Name == "BackgroundImage" && p.Value?.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal) == true) == true => "blurred",
         var f => f.Prefab,
     };
 }

@@ -14,6 +14,21 @@ namespace Reader.Audio;
 public class AudioController : Behaviour
 {
     public ManagerSoundTracks? mngSoundTracks;
+    private readonly Subscriptions listeners;
+
+    public AudioController() => listeners = new(bus => bus
+        .On<float>(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged)
+        .On<float>(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged)
+        .On(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn)
+        .On(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff)
+        .On<Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame)
+        .On<Frame>(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame)
+        .On<Scene>(Game_Events.PLAYER_END_SCENE, On_PlayerEndScene)
+        .On<Situation>(Game_Events.PLAYER_END_SITUATION, On_PlayerEndSituation)
+        .On(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu)
+        .On<Scenario>(Game_Events.REQUEST_OPEN_SITUATIONS, On_PlayerRequestOpenSituations)
+        .On(Game_Events.REQUEST_CLOSE_SITUATIONS, On_PlayerRequestCloseSituations)
+        .On(Game_Events.PLAYER_END, On_PlayerEnd));
 
     protected override void Awake() => mngSoundTracks ??= FindObjectOfType<ManagerSoundTracks>();
 
@@ -23,45 +38,17 @@ public class AudioController : Behaviour
 
     protected override void Start() => InitAudioMixer();
 
-    public void AddListeners()
-    {
-        Messenger<float>.AddListener(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged);
-        Messenger<float>.AddListener(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged);
-        Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn);
-        Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Scene>.AddListener(Game_Events.PLAYER_END_SCENE, On_PlayerEndScene);
-        Messenger<Situation>.AddListener(Game_Events.PLAYER_END_SITUATION, On_PlayerEndSituation);
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, On_PlayerRequestOpenSituations);
-        Messenger.AddListener(Game_Events.REQUEST_CLOSE_SITUATIONS, On_PlayerRequestCloseSituations);
-        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void AddListeners() => listeners.Attach();
 
-    public void RemoveListeners()
-    {
-        Messenger<float>.RemoveListener(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged);
-        Messenger<float>.RemoveListener(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged);
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn);
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Scene>.RemoveListener(Game_Events.PLAYER_END_SCENE, On_PlayerEndScene);
-        Messenger<Situation>.RemoveListener(Game_Events.PLAYER_END_SITUATION, On_PlayerEndSituation);
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, On_PlayerRequestOpenSituations);
-        Messenger.RemoveListener(Game_Events.REQUEST_CLOSE_SITUATIONS, On_PlayerRequestCloseSituations);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void RemoveListeners() => listeners.Detach();
 
     /// <summary>Applies the stored sound settings once, before the first update.</summary>
     public void InitAudioMixer()
     {
         var manager = Manager;
-        manager.SetMusicVolume(Preferences.GetFloat(Constants.MUSIC_VALUE, 100f));
-        manager.SetSoundEffectVolume(Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, 100f));
-        var state = Preferences.GetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON);
+        manager.SetMusicVolume(ReaderSettings.MusicValue.Read());
+        manager.SetSoundEffectVolume(ReaderSettings.SoundEffectsValue.Read());
+        var state = ReaderSettings.SoundOnOfState.Read();
         if (state == Constants.SOUND_ON)
         {
             manager.SoundOn();

@@ -26,6 +26,12 @@ public static class Constants
     public const string PATH_MODEL_BOOK_DATA = "ModelBookData/ModelBookData";
     public const string PATH_MODEL_BOOK_DATA_EN = "ModelBookData/ModelBookData_en";
 
+    /// <summary>
+    /// In a page's background path, asks the layouts that know it for the blurred look of the
+    /// picture named without it. The story tool writes it, the reader reads it.
+    /// </summary>
+    public const string BLUR_MARKER = "_blur";
+
     /// <summary>Suffix of the English variant of a window or clip template.</summary>
     public const string SUFFIX_EN = "_en";
 

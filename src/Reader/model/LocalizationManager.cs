@@ -1,5 +1,4 @@
 using Reader.Bus;
-using Reader.Engine;
 
 namespace Reader.Model;
 
@@ -29,7 +28,7 @@ public static class LocalizationManager
             _Language = Load();
             if (_Language == enmLanguage.None)
             {
-                _Language = SystemLanguageIsRussian() ? enmLanguage.Ru : enmLanguage.En;
+                _Language = ReaderSettings.Language.Default;
                 Keep(_Language);
             }
 
@@ -46,14 +45,7 @@ public static class LocalizationManager
     public static void ChangeLanguage() => Language = Language == enmLanguage.Ru ? enmLanguage.En : enmLanguage.Ru;
 
     /// <summary>The stored language, or <see cref="enmLanguage.None"/> when none was stored.</summary>
-    public static enmLanguage Load() =>
-        Preferences.HasKey(Constants.LANGUAGE) ? (enmLanguage)Preferences.GetInt(Constants.LANGUAGE) : enmLanguage.None;
+    public static enmLanguage Load() => ReaderSettings.Language.Stored;
 
-    public static void Keep(enmLanguage lng)
-    {
-        Preferences.SetInt(Constants.LANGUAGE, (int)lng);
-        Preferences.Save();
-    }
-
-    private static bool SystemLanguageIsRussian() => Application.SystemLanguage == SystemLanguage.Russian;
+    public static void Keep(enmLanguage lng) => ReaderSettings.Language.Write(lng);
 }

@@ -30,7 +30,7 @@ public static class ReaderBoot
 
         if (mute)
         {
-            Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_OFF);
+            ReaderSettings.SoundOnOfState.Write(Constants.SOUND_OFF);
             Preferences.Save();
         }
 

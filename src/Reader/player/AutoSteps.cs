@@ -12,11 +12,18 @@ namespace Reader.Player;
 /// </summary>
 public class AutoSteps : Behaviour
 {
-    public string prevTeletype = "True";
+    public string prevTeletype = SwitchSetting.TRUE;
     private bool _IsAutoSteps;
 
     /// <summary>The frame in which it was switched on: the press that answered the question is not a stop.</summary>
     private int switchedOnInFrame = -1;
+
+    private readonly Subscriptions listeners;
+
+    public AutoSteps() => listeners = new(bus => bus
+        .On<Frame>(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame)
+        .On<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation)
+        .On(Game_Events.PLAYER_END, On_PlayerEnd));
 
     public bool IsAutoSteps
     {
@@ -32,13 +39,13 @@ public class AutoSteps : Behaviour
             if (value)
             {
                 switchedOnInFrame = Time.FrameCount;
-                prevTeletype = Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True");
-                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+                prevTeletype = ReaderSettings.TeletypeEffectEnabled.StoredText;
+                ReaderSettings.TeletypeEffectEnabled.Write(false);
                 Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
             }
             else
             {
-                Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
+                ReaderSettings.TeletypeEffectEnabled.StoredText = prevTeletype;
             }
         }
     }
@@ -64,19 +71,9 @@ public class AutoSteps : Behaviour
         }
     }
 
-    public void AddListeners()
-    {
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Situation>.AddListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void AddListeners() => listeners.Attach();
 
-    public void RemoveListeners()
-    {
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger<Situation>.RemoveListener(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
+    public void RemoveListeners() => listeners.Detach();
 
     public void On_PlayerEndFrame(Frame frame)
     {

@@ -10,13 +10,17 @@ namespace Reader.Player;
 /// </summary>
 public class AutoStepsDebug : Behaviour
 {
+    private readonly Subscriptions listeners;
+
+    public AutoStepsDebug() => listeners = new(bus => bus.On<Frame>(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame));
+
     protected override void OnEnable() => AddListeners();
 
     protected override void OnDisable() => RemoveListeners();
 
-    public void AddListeners() => Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+    public void AddListeners() => listeners.Attach();
 
-    public void RemoveListeners() => Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
+    public void RemoveListeners() => listeners.Detach();
 
     public void On_PlayerEndFrame(Frame frame) =>
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);

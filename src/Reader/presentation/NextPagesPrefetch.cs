@@ -17,17 +17,19 @@ public class NextPagesPrefetch : Behaviour
 {
     public const int FRAMES_AHEAD = 2;
     public const int MAX_SITUATIONS_AHEAD = 4;
-    private const string BLUR_MARKER = "_blur";
 
     private readonly List<string> templatesToLoad = [];
     private PlayerController? player;
     private int templatesDueFrame;
+    private readonly Subscriptions listeners;
 
     protected override void Awake() => player = GetComponent<PlayerController>();
 
-    protected override void OnEnable() => Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+    public NextPagesPrefetch() => listeners = new(bus => bus.On<Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame));
 
-    protected override void OnDisable() => Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
+    protected override void OnEnable() => listeners.Attach();
+
+    protected override void OnDisable() => listeners.Detach();
 
     public void On_PlayerStartFrame(Frame frame)
     {
@@ -116,10 +118,10 @@ public class NextPagesPrefetch : Behaviour
             }
 
             var path = Converters.FileToResourceConverter(parameter.Value);
-            if (path.Contains(BLUR_MARKER, StringComparison.Ordinal))
+            if (path.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal))
             {
                 // The blurred look is worked out once per picture; doing it here keeps it off the page's frame.
-                Resources.Prefetch<Sprite>(path.Replace(BLUR_MARKER, string.Empty, StringComparison.Ordinal), static s => _ = s.Texture.Blurred);
+                Resources.Prefetch<Sprite>(path.Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal), static s => _ = s.Texture.Blurred);
             }
 
             Resources.Prefetch<Sprite>(path);

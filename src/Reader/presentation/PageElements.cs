@@ -13,8 +13,6 @@ namespace Reader.Presentation;
 /// </summary>
 internal static class PageElements
 {
-    private const string BLUR_MARKER = "_blur";
-
     public static void Remove(Component? element)
     {
         if (EngineObject.IsAlive(element))
@@ -45,9 +43,9 @@ internal static class PageElements
         {
             image!.Sprite = LoadSprite(value);
         }
-        else if (value.Contains(BLUR_MARKER, StringComparison.Ordinal))
+        else if (value.Contains(Constants.BLUR_MARKER, StringComparison.Ordinal))
         {
-            image!.Sprite = LoadSprite(value.Replace(BLUR_MARKER, string.Empty, StringComparison.Ordinal));
+            image!.Sprite = LoadSprite(value.Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal));
         }
         else
         {
@@ -122,7 +120,7 @@ internal static class PageElements
 
     /// <summary>The subtitle size is read for every page, so a change in the settings shows on the next one.</summary>
     public static void SetFontSize(RichText text) =>
-        text.FontSize = Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, 50f);
+        text.FontSize = ReaderSettings.FontSizeSubtitleValue.Read();
 
     /// <summary>Switches the subtitle's typewriter; a value that is no boolean keeps the current state.</summary>
     public static bool SwitchTeletype(RichText? subtitle, string? value, bool current)

@@ -26,20 +26,17 @@ public class PageTurnWarmUp : Behaviour
     private GameObject? holder;
     private int dueFrame = int.MaxValue;
     private bool planned;
+    private readonly Subscriptions listeners;
+
+    public PageTurnWarmUp() => listeners = new(bus => bus
+        .On(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu)
+        .On<ModelBook.Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame));
 
     protected override void Awake() => player = GetComponent<PlayerController>();
 
-    protected override void OnEnable()
-    {
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<ModelBook.Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-    }
+    protected override void OnEnable() => listeners.Attach();
 
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<ModelBook.Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-    }
+    protected override void OnDisable() => listeners.Detach();
 
     protected override void OnDestroy() => Destroy(holder);
 

@@ -23,6 +23,15 @@ public partial class SceneController : Behaviour
     private GameObject? _actualContent;
     private GameObject? _controlTopUser;
     private string _prevBackground = string.Empty;
+    private readonly Subscriptions listeners;
+
+    public SceneController() => listeners = new(bus => bus
+        .On(Game_Events.REQUEST_START_LOGO, On_RequestStartLogo)
+        .On(Game_Events.LOGO_COMPLETED, On_LogoCompleted)
+        .On(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu)
+        .On<Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame)
+        .On<Frame>(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame)
+        .On(Game_Events.PLAYER_START_DEMO_ROLLIC, On_StartDemoRollic));
 
     /// <summary>The live page (or the logo while it shows).</summary>
     public GameObject? ActualContent => _actualContent;
@@ -32,25 +41,9 @@ public partial class SceneController : Behaviour
 
     protected override void Start() => automationCurtain = Curtain?.GetComponent<Timeline>();
 
-    protected override void OnEnable()
-    {
-        Messenger.AddListener(Game_Events.REQUEST_START_LOGO, On_RequestStartLogo);
-        Messenger.AddListener(Game_Events.LOGO_COMPLETED, On_LogoCompleted);
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger.AddListener(Game_Events.PLAYER_START_DEMO_ROLLIC, On_StartDemoRollic);
-    }
+    protected override void OnEnable() => listeners.Attach();
 
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(Game_Events.REQUEST_START_LOGO, On_RequestStartLogo);
-        Messenger.RemoveListener(Game_Events.LOGO_COMPLETED, On_LogoCompleted);
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, On_UserRequestOpenMainMenu);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_END_FRAME, On_PlayerEndFrame);
-        Messenger.RemoveListener(Game_Events.PLAYER_START_DEMO_ROLLIC, On_StartDemoRollic);
-    }
+    protected override void OnDisable() => listeners.Detach();
 
     /// <summary>The curtain is started by its activation and put away once its animation has run out.</summary>
     protected override void Update()
@@ -104,7 +97,7 @@ public partial class SceneController : Behaviour
     {
         // The reader's setting decides, whatever the frame itself says; it goes last, as pages expect.
         parameters.Remove(PARAMETER_TELETYPE_INPUT_ENABLED);
-        parameters.Add(PARAMETER_TELETYPE_INPUT_ENABLED, Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
+        parameters.Add(PARAMETER_TELETYPE_INPUT_ENABLED, ReaderSettings.TeletypeEffectEnabled.StoredText);
 
         _actualContent = UtilityPrefab.InitPrefab(Converters.ModelBookPrefabToResource(frame.Prefab ?? string.Empty), RootScene, parameters);
         _controlTopUser = UtilityPrefab.InitPrefab(ForLanguage(Constants.PREFAB_TOP_USER_CONTROL), RootScene, frame);

@@ -26,15 +26,5 @@ public class VisualContentWindow : WindowBinding
         Content = Opened(UtilityPrefab.InitPrefab<object?>(PrefabForLanguage, Parent, null));
     }
 
-    public override void AddListeners()
-    {
-        Messenger.AddListener(EventTypeOpen, Open);
-        base.AddListeners();
-    }
-
-    public override void RemoveListeners()
-    {
-        Messenger.RemoveListener(EventTypeOpen, Open);
-        base.RemoveListeners();
-    }
+    protected override void DeclareListeners(Subscriptions bus) => base.DeclareListeners(bus.On(EventTypeOpen, Open));
 }

@@ -30,15 +30,5 @@ public class VisualContentWindow<T> : WindowBinding
         Content = Opened(UtilityPrefab.InitPrefab(PrefabForLanguage, Parent, parameter));
     }
 
-    public override void AddListeners()
-    {
-        Messenger<T>.AddListener(EventTypeOpen, Open);
-        base.AddListeners();
-    }
-
-    public override void RemoveListeners()
-    {
-        Messenger<T>.RemoveListener(EventTypeOpen, Open);
-        base.RemoveListeners();
-    }
+    protected override void DeclareListeners(Subscriptions bus) => base.DeclareListeners(bus.On<T>(EventTypeOpen, Open));
 }

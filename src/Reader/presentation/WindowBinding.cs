@@ -16,6 +16,9 @@ public abstract class WindowBinding : Behaviour
     public Template? Prefab;
     public Template? Prefab_en;
     public RectTransform? Parent;
+    private readonly Subscriptions listeners;
+
+    protected WindowBinding() => listeners = new(DeclareListeners);
 
     /// <summary>The live instance, if any, as the binding stores it.</summary>
     protected abstract GameObject? LiveContent { get; set; }
@@ -57,15 +60,15 @@ public abstract class WindowBinding : Behaviour
         return content;
     }
 
-    public virtual void AddListeners()
-    {
-        Messenger.AddListener(EventTypeClose, Close);
-        Messenger<List<string>?>.AddListener(Game_Events.REQUEST_CLOSE_All, On_RequestCloseAll);
-    }
+    public void AddListeners() => listeners.Attach();
 
-    public virtual void RemoveListeners()
-    {
-        Messenger.RemoveListener(EventTypeClose, Close);
-        Messenger<List<string>?>.RemoveListener(Game_Events.REQUEST_CLOSE_All, On_RequestCloseAll);
-    }
+    public void RemoveListeners() => listeners.Detach();
+
+    /// <summary>
+    /// Run each time the binding becomes active, when Awake or the template has set the event names;
+    /// a kind of window puts its open event before these.
+    /// </summary>
+    protected virtual void DeclareListeners(Subscriptions bus) => bus
+        .On(EventTypeClose, Close)
+        .On<List<string>?>(Game_Events.REQUEST_CLOSE_All, On_RequestCloseAll);
 }

@@ -21,10 +21,13 @@ public class prfGallaryLoadUI_Controller : Behaviour
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
+    private readonly Subscriptions listeners;
+
+    public prfGallaryLoadUI_Controller() => listeners = new(bus => bus.On<string, RectTransform, Sprite?>(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad));
 
     protected override void OnEnable()
     {
-        Messenger<string, RectTransform, Sprite?>.AddListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad);
+        listeners.Attach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
@@ -33,7 +36,7 @@ public class prfGallaryLoadUI_Controller : Behaviour
 
     protected override void OnDisable()
     {
-        Messenger<string, RectTransform, Sprite?>.RemoveListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY_LOAD, On_UserSelectedKeyFrameInGallaryLoad);
+        listeners.Detach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;

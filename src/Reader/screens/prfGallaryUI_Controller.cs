@@ -30,12 +30,15 @@ public class prfGallaryUI_Controller : Behaviour
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
+    private readonly Subscriptions listeners;
     private bool flgSaveScreenShot;
     private bool flgEven = true;
 
+    public prfGallaryUI_Controller() => listeners = new(bus => bus.On<string, RectTransform>(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary));
+
     protected override void OnEnable()
     {
-        Messenger<string, RectTransform>.AddListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary);
+        listeners.Attach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
@@ -44,7 +47,7 @@ public class prfGallaryUI_Controller : Behaviour
 
     protected override void OnDisable()
     {
-        Messenger<string, RectTransform>.RemoveListener(Game_Events.USER_SELECTED_KEY_FRAME_IN_GALLARY, On_UserSelectedKeyFrameInGallary);
+        listeners.Detach();
         if (automSpoofing is not null)
         {
             automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;

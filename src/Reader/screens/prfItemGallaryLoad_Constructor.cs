@@ -80,7 +80,7 @@ public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, str
             SlotFaces.Show(txtDamaged, null);
             DrawImage(frame);
             var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
-            SpriteFaceUp = Converters.FileToResourceConverter((background?.Value ?? string.Empty).Replace("_blur", string.Empty, StringComparison.Ordinal));
+            SpriteFaceUp = Converters.FileToResourceConverter((background?.Value ?? string.Empty).Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal));
             if (txtDate is not null)
             {
                 txtDate.Text = SavedFrame.FormatDate(content.dateTime, SavedFrame.DATE_FORMAT_LOAD);

@@ -38,7 +38,7 @@ public class prfMainMenuUI_Controller : Behaviour
 
     public void InitButtonSoundOnOff()
     {
-        switch (Preferences.GetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON))
+        switch (ReaderSettings.SoundOnOfState.Read())
         {
             case Constants.SOUND_ON:
                 _btnSoundOff?.GameObject.SetActive(false);
@@ -75,7 +75,7 @@ public class prfMainMenuUI_Controller : Behaviour
     /// <summary>The button showing the sound as on was tapped: the sound goes off.</summary>
     public void OnClick_SoundOn()
     {
-        Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_OFF);
+        ReaderSettings.SoundOnOfState.Write(Constants.SOUND_OFF);
         InitButtonSoundOnOff();
         Broadcast(Game_Events.USER_REQUEST_SOUND_OFF);
     }
@@ -83,7 +83,7 @@ public class prfMainMenuUI_Controller : Behaviour
     /// <summary>The button showing the sound as off was tapped: the sound comes back.</summary>
     public void OnClick_SoundOff()
     {
-        Preferences.SetString(Constants.SOUND_ON_OF_STATE, Constants.SOUND_ON);
+        ReaderSettings.SoundOnOfState.Write(Constants.SOUND_ON);
         InitButtonSoundOnOff();
         Broadcast(Game_Events.USER_REQUEST_SOUND_ON);
     }

@@ -30,28 +30,28 @@ public class prfTuningUI_Controller : Behaviour
     {
         if (SliderMusic is not null)
         {
-            SliderMusic.Value = Preferences.GetFloat(Constants.MUSIC_VALUE, 100f);
+            SliderMusic.Value = ReaderSettings.MusicValue.Read();
         }
 
         if (SliderSoundEffects is not null)
         {
-            SliderSoundEffects.Value = Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, 100f);
+            SliderSoundEffects.Value = ReaderSettings.SoundEffectsValue.Read();
         }
 
         if (SliderFontSize is not null)
         {
-            SliderFontSize.Value = Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, 50f);
+            SliderFontSize.Value = ReaderSettings.FontSizeSubtitleValue.Read();
         }
 
         if (ToggleTeletypeEffectEnabled is not null)
         {
-            ToggleTeletypeEffectEnabled.IsOn = ReadBool(Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
+            ToggleTeletypeEffectEnabled.IsOn = ReaderSettings.TeletypeEffectEnabled.Read();
         }
     }
 
     public void MusicVolumeSlider_Changed(float volume)
     {
-        Preferences.SetFloat(Constants.MUSIC_VALUE, volume);
+        ReaderSettings.MusicValue.Write(volume);
         Messenger<float>.Broadcast(Game_Events.USER_MusicVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
         if (TextMusicVolume is not null)
         {
@@ -61,7 +61,7 @@ public class prfTuningUI_Controller : Behaviour
 
     public void SoundEffectsSlider_Changed(float volume)
     {
-        Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, volume);
+        ReaderSettings.SoundEffectsValue.Write(volume);
         Messenger<float>.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, volume);
         if (TextSoundEffectsVolume is not null)
         {
@@ -71,7 +71,7 @@ public class prfTuningUI_Controller : Behaviour
 
     public void FontSizeSlider_Changed(float volume)
     {
-        Preferences.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, volume);
+        ReaderSettings.FontSizeSubtitleValue.Write(volume);
         if (TextFontSizeVolume is not null)
         {
             TextFontSizeVolume.FontSize = volume;
@@ -79,16 +79,10 @@ public class prfTuningUI_Controller : Behaviour
     }
 
     public void TeletypeEffectEnabled_Changed(bool value) =>
-        Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, value ? "True" : "False");
+        ReaderSettings.TeletypeEffectEnabled.Write(value);
 
     public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_TUNING, MessengerMode.DONT_REQUIRE_LISTENER);
 
     /// <summary>A whole value prints without a fraction: "50%", "12.5%".</summary>
     public static string Percent(float volume) => volume.ToString(CultureInfo.InvariantCulture) + "%";
-
-    /// <summary>
-    /// "True" or "False" in any letter case. Anything else was not written by this screen; it is
-    /// read as the default, on, instead of failing the whole window.
-    /// </summary>
-    private static bool ReadBool(string value) => !bool.TryParse(value, out var parsed) || parsed;
 }

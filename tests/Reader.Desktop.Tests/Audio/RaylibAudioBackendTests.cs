@@ -1,19 +1,18 @@
-using System.Runtime.InteropServices;
 using Reader.Desktop.Audio;
 using Reader.Engine.Audio;
+using Reader.Engine.Audio.Decoding;
+using Reader.Engine.Audio.Rendering;
 using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Tests.Audio;
 
+[Collection(NullSoundDevice.Collection)]
 public class RaylibAudioBackendTests
 {
     [Fact]
     public void Voices_play_through_the_device_and_pause_resume_and_stop_cleanly()
     {
-        UseNullSoundDeviceUnlessOneIsGiven();
-        var sink = new CapturingSink();
-        Log.SetSinks(sink);
-
+        var sink = NullSoundDevice.Use();
         using var backend = RaylibAudioBackend.Open();
         Assert.IsType<RaylibAudioBackend>(backend);
 
@@ -41,7 +40,41 @@ public class RaylibAudioBackendTests
         Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
     }
 
-    private static AudioClip Tone(int rate, int channels, double seconds)
+    [Fact]
+    public void A_voice_whose_decoder_never_returns_is_stopped_with_one_warning_and_the_others_play_on()
+    {
+        var sink = NullSoundDevice.Use();
+        using var release = new ManualResetEventSlim();
+        var backend = RaylibAudioBackend.Open(
+            clock: null,
+            clip => clip.Name == "stuck" ? new VoiceRenderer(new NeverReturningDecoder(release)) : new VoiceRenderer(clip),
+            renderStallLimit: TimeSpan.FromMilliseconds(300));
+        try
+        {
+            var music = (RaylibVoice)backend.CreateVoice(Tone(44100, 2, seconds: 1));
+            music.Loop = true;
+            music.Play();
+            var stuck = backend.CreateVoice(Tone(22050, 1, seconds: 1, name: "stuck"));
+            stuck.Time = 0.001;
+            stuck.Play();
+
+            WaitUntil(() => sink.Lines.Any(l => l.Level == LogLevel.Warning));
+            stuck.Time = 0.5;
+            stuck.Play();
+            var fed = music.BlocksFed;
+            WaitUntil(() => music.BlocksFed > fed + 10);
+
+            var warning = Assert.Single(sink.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.Contains("\"stuck\"", warning.Text);
+        }
+        finally
+        {
+            backend.Dispose();
+            release.Set();
+        }
+    }
+
+    private static AudioClip Tone(int rate, int channels, double seconds, string name = "tone")
     {
         var frames = (int)(rate * seconds);
         var samples = new float[frames * channels];
@@ -50,57 +83,31 @@ public class RaylibAudioBackendTests
             samples[i] = 0.3f * MathF.Sin(2 * MathF.PI * 440 * (i / channels) / rate);
         }
 
-        return AudioClip.FromSamples("tone", samples, channels, rate);
+        return AudioClip.FromSamples(name, samples, channels, rate);
     }
 
-    private static void WaitUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the device did not take the voices' blocks in time");
-            Thread.Sleep(10);
-        }
-    }
+    private static void WaitUntil(Func<bool> condition) =>
+        NullSoundDevice.WaitUntil(condition, () => "the device did not take the voices' blocks in time");
 
-    /// <summary>
-    /// Tests must stay silent on a developer's machine and still reach a device in CI: point
-    /// the sound library at the repository's null device unless the caller chose one.
-    /// </summary>
-    private static void UseNullSoundDeviceUnlessOneIsGiven()
+    /// <summary>A decoder caught in an endless loop, as a stream decoder can be on a damaged or unlucky file.</summary>
+    private sealed class NeverReturningDecoder(ManualResetEventSlim release) : IAudioDecoder
     {
-        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is { Length: > 0 })
-        {
-            return;
-        }
+        public int Channels => 1;
 
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, ".ci", "asound-null.conf")))
+        public int SampleRate => 22050;
+
+        public long TotalFrames => 22050;
+
+        public long Position { get; set; }
+
+        public int Read(Span<float> interleaved)
         {
-            dir = dir.Parent;
+            release.Wait();
+            return 0;
         }
 
-        Assert.NotNull(dir);
-        // The native library reads the process environment, which Environment.SetEnvironmentVariable does not change.
-        _ = SetEnv("ALSA_CONFIG_PATH", Path.Combine(dir.FullName, ".ci", "asound-null.conf"), 1);
-        _ = SetEnv("PULSE_SERVER", "none", 1);
-    }
-
-#pragma warning disable SYSLIB1054 // a source-generated import would need unsafe code in the test project
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-#pragma warning restore SYSLIB1054
-
-    private sealed class CapturingSink : ILogSink
-    {
-        public List<(LogLevel Level, string Text)> Lines { get; } = [];
-
-        public void Write(LogLevel level, string message)
+        public void Dispose()
         {
-            lock (Lines)
-            {
-                Lines.Add((level, message));
-            }
         }
     }
 }

@@ -23,6 +23,8 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("""{"Width":1600,"Height":900,"X":10,"Y":20,"Fullscreen":false}""", 1600, 10)]
     [InlineData("""{"Width":1600,"Height":900,"X":null,"Extra":[1,2]}""", 1600, null)]
     [InlineData("""{"Width":100,"Height":900}""", 1280, null)]
+    [InlineData("""{"Width":480,"Height":270}""", 480, null)]
+    [InlineData("""{"Width":400,"Height":300}""", 1280, null)]
     [InlineData("""{"Width":"wide","Height":900}""", 1280, null)]
     [InlineData("""[1600, 900]""", 1280, null)]
     [InlineData("""{"Width":1600,""", 1280, null)]

@@ -5,14 +5,15 @@ using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Audio.Backends;
 using Reader.Engine.Hosting.Headless;
+using Reader.TestSupport;
 using Scene = ModelBook.Scene;
 
 namespace Reader.Tests.Audio;
 
 /// <summary>
-/// A headless reader with just the sound: a content folder holding the shipped mixer and a few
-/// clips (theme 60 s, wind 60 s, door 1 s, line 5 s), the sound track manager and the audio
-/// director on one object, and helpers to make story cues.
+/// The reader on the test stage with just the sound: a content folder holding the shipped mixer
+/// and a few clips (theme 60 s, wind 60 s, door 1 s, line 5 s), the sound track manager and the
+/// audio director on one object, and helpers to make story cues.
 /// </summary>
 internal sealed class SoundStage : IDisposable
 {
@@ -21,14 +22,27 @@ internal sealed class SoundStage : IDisposable
         ("Sounds/theme", 60), ("Sounds/wind", 60), ("Sounds/door", 1), ("Voices/line", 5),
     ];
 
-    private readonly string content;
+    private readonly ReaderStage stage;
 
     public SoundStage(Action<ManagerSoundTracks>? beforeStart = null)
+        : this(ReaderStage.OwnContent(content => WriteSounds(content)), beforeStart)
     {
-        content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
-        WriteContent();
+    }
 
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
+    /// <summary>The two components as a scene holds them: wired by the template, not by code.</summary>
+    public SoundStage(string template)
+    {
+        stage = ReaderStage.OwnContent(content => WriteSounds(content).Add("Prefabs/prfAudio.json", template));
+        var root = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/prfAudio")!, null);
+        Manager = root.GetComponent<ManagerSoundTracks>()!;
+        Director = root.GetComponent<AudioController>()!;
+        Host.Step();
+    }
+
+    /// <summary>The manager and the director on one object, over a stage whose content holds <see cref="WriteSounds"/>.</summary>
+    public SoundStage(ReaderStage stage, Action<ManagerSoundTracks>? beforeStart = null)
+    {
+        this.stage = stage;
         var holder = new GameObject("Audio");
         Manager = holder.AddComponent<ManagerSoundTracks>();
         beforeStart?.Invoke(Manager);
@@ -37,33 +51,19 @@ internal sealed class SoundStage : IDisposable
         Host.Step();
     }
 
-    /// <summary>The two components as a scene holds them: wired by the template, not by code.</summary>
-    public SoundStage(string template)
-    {
-        content = Directory.CreateTempSubdirectory("reader-sound-").FullName;
-        WriteContent();
-        File.WriteAllText(Path.Combine(content, "Prefabs", "prfAudio.json"), template);
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
-        ComponentRegistry.Register(typeof(ManagerSoundTracks).Assembly);
-        var root = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/prfAudio")!, null);
-        Manager = root.GetComponent<ManagerSoundTracks>()!;
-        Director = root.GetComponent<AudioController>()!;
-        Host.Step();
-    }
+    public HeadlessHost Host => stage.Host;
 
-    public HeadlessHost Host { get; }
-
-    private void WriteContent()
+    /// <summary>The shipped mixer and the few silent clips the sound tests play.</summary>
+    public static ContentFolder WriteSounds(ContentFolder content)
     {
-        Directory.CreateDirectory(Path.Combine(content, "Audio"));
-        Directory.CreateDirectory(Path.Combine(content, "Prefabs"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Audio", "ReaderMixer.json"), Path.Combine(content, "Audio", "ReaderMixer.json"));
+        content.AddShipped("Audio");
         foreach (var (path, seconds) in Clips)
         {
-            var file = Path.Combine(content, path + ".wav");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, SilentWav(seconds));
+            content.Add(path + ".wav", SilentWav(seconds));
         }
+
+        Directory.CreateDirectory(content.PathOf("Prefabs"));
+        return content;
     }
 
     public ManagerSoundTracks Manager { get; }
@@ -93,17 +93,7 @@ internal sealed class SoundStage : IDisposable
 
     public float GetFloat(string name) => Mixer.GetFloat(name, out var value) ? value : float.NaN;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(content, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => stage.Dispose();
 
     /// <summary>Silence at 1 kHz: the virtual device only needs the length.</summary>
     private static byte[] SilentWav(double seconds)

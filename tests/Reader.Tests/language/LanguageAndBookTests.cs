@@ -1,14 +1,14 @@
 using ModelBook;
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Language;
 
 public sealed class LanguageAndBookTests : IDisposable
 {
-    private readonly string content = Directory.CreateTempSubdirectory("reader-books-").FullName;
-    private HeadlessHost? host;
+    private readonly TempFolder content = new("reader-books-");
+    private ReaderStage? stage;
 
     public LanguageAndBookTests()
     {
@@ -18,8 +18,8 @@ public sealed class LanguageAndBookTests : IDisposable
 
     public void Dispose()
     {
-        host?.Dispose();
-        Directory.Delete(content, recursive: true);
+        stage?.Dispose();
+        content.Dispose();
     }
 
     [Theory]
@@ -125,8 +125,8 @@ public sealed class LanguageAndBookTests : IDisposable
 
     private void Start(string systemLanguage)
     {
-        host?.Dispose();
-        host = new HeadlessHost(new HeadlessOptions { SystemLanguage = systemLanguage, ContentRoot = content });
+        stage?.Dispose();
+        stage = ReaderStage.Over(content.Path, new StageOptions { SystemLanguage = systemLanguage });
     }
 
     /// <summary>What a later run would find: the preference file as written, not the in-memory value.</summary>
@@ -140,7 +140,7 @@ public sealed class LanguageAndBookTests : IDisposable
 
     private string ResourceFile(string resourcePath)
     {
-        var file = Path.Combine(content, resourcePath + ".bytes");
+        var file = Path.Combine(content.Path, resourcePath + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         return file;
     }

@@ -1,8 +1,8 @@
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Persistence;
 
@@ -68,10 +68,9 @@ public sealed class QueuedSaveFailureTests
     [Fact]
     public void A_queued_write_that_fails_is_told_to_the_reader_once_on_the_main_thread()
     {
-        using var data = new Reliability.TempFolder();
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path, SystemLanguage = "en-US" });
-        ComponentRegistry.Register(typeof(MessageBox).Assembly);
-        LocalizationManager.Language = enmLanguage.En;
+        using var data = new TempFolder();
+        using var stage = ReaderStage.Shipped(new StageOptions { DataPath = data.Path, Language = enmLanguage.En });
+        var host = stage.Host;
         _ = ManagerHistoryData.PathAutosaveData;
         Directory.Delete(data.Path, recursive: true);
 

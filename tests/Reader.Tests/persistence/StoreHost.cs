@@ -1,62 +1,34 @@
 using ModelBook;
-using Reader.Engine.Hosting.Headless;
-using Reader.Model;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Persistence;
 
 /// <summary>
-/// A headless engine over a data folder that outlives it, so a test can stop and start the
-/// reader over the same save files, as a reader closing and reopening the application would.
+/// The reader on the test stage over a data folder that outlives each start, so a test can stop
+/// and start the reader over the same save files, as a reader closing and reopening the
+/// application would.
 /// </summary>
 internal sealed class StoreHost : IDisposable
 {
-    private readonly string? content;
-    private HeadlessHost host;
+    private static readonly StageOptions Russian = new() { SystemLanguage = "ru-RU" };
 
-    public StoreHost(Book? book = null)
-    {
-        DataPath = Directory.CreateTempSubdirectory("reader-saves-").FullName;
-        if (book is not null)
-        {
-            content = Directory.CreateTempSubdirectory("reader-story-").FullName;
-            foreach (var resource in new[] { Constants.PATH_MODEL_BOOK_DATA, Constants.PATH_MODEL_BOOK_DATA_EN })
-            {
-                var file = Path.Combine(content, resource + ".bytes");
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                using var stream = File.Create(file);
-                Utility.BinarySerialize(book, stream);
-            }
-        }
+    private readonly ReaderStage stage;
 
-        host = Start();
-    }
+    public StoreHost(Book? book = null) =>
+        stage = book is null ? ReaderStage.Shipped(Russian) : ReaderStage.OwnStory(book, options: Russian);
 
-    public string DataPath { get; }
+    public string DataPath => stage.DataPath;
 
-    public IEnumerable<string> Warnings => host.Warnings;
+    public IEnumerable<string> Warnings => stage.Warnings;
 
     public string FilePath(string name) => Path.Combine(DataPath, name);
 
     /// <summary>Stops the reader and starts it again over the same files.</summary>
-    public void Restart()
-    {
-        host.Dispose();
-        host = Start();
-    }
+    public void Restart() => stage.Restart();
 
     /// <summary>Files beside <paramref name="name"/> that keep a damaged copy of it.</summary>
     public string[] DamagedCopies(string name) =>
         Directory.GetFiles(DataPath, name + ".damaged-*");
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(DataPath, recursive: true);
-        if (content is not null)
-        {
-            Directory.Delete(content, recursive: true);
-        }
-    }
-
-    private HeadlessHost Start() => new(new HeadlessOptions { DataPath = DataPath, ContentRoot = content, SystemLanguage = "ru-RU" });
+    public void Dispose() => stage.Dispose();
 }

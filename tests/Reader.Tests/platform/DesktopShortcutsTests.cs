@@ -5,13 +5,17 @@ using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.platform;
 
 /// <summary>The whole reader, booted as the desktop boots it, driven by keys and the wheel.</summary>
 public sealed class DesktopShortcutsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly ReaderStage stage = ReaderStage.Shipped();
+    private readonly HeadlessHost host;
+
+    public DesktopShortcutsTests() => host = stage.Host;
 
     private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
@@ -129,7 +133,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     {
         StartReading();
         Press(Key.Right); // past the chapter card, onto a page that offers the menu
-        Assert.True(host.StepUntil(() => !EngineObject.FindObjectsOfType<TeletypeInput>().Any(t => t.IsTyping), 900), "the subtitle kept typing");
+        stage.StepUntil(() => !EngineObject.FindObjectsOfType<TeletypeInput>().Any(t => t.IsTyping), "the subtitle to finish typing", 900);
         var reading = Position;
         EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Message();
         host.Step();
@@ -160,7 +164,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     private void StartMenu()
     {
         ReaderBoot.Start("en");
-        Assert.True(host.StepUntil(() => ActiveMenu() is not null, 600), "the main menu did not open");
+        stage.StepUntil(() => ActiveMenu() is not null, "the main menu to open", 600);
         host.StepSeconds(1);
     }
 
@@ -168,7 +172,7 @@ public sealed class DesktopShortcutsTests : IDisposable
     {
         StartMenu();
         host.ClickText("New game");
-        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, 300), "no page opened");
+        stage.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, "a page to open", 300);
         Settle();
     }
 
@@ -181,5 +185,5 @@ public sealed class DesktopShortcutsTests : IDisposable
     // A request is carried out a rendered frame later; a curtain may take a little longer.
     private void Settle() => host.StepSeconds(1.5);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => stage.Dispose();
 }

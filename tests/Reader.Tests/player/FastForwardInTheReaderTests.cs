@@ -7,15 +7,19 @@ using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Player;
 
 /// <summary>The fast-forward in the whole reader with the shipped story, booted as the desktop boots it.</summary>
 public sealed class FastForwardInTheReaderTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly ReaderStage stage = ReaderStage.Shipped();
+    private readonly HeadlessHost host;
 
-    public void Dispose() => host.Dispose();
+    public FastForwardInTheReaderTests() => host = stage.Host;
+
+    public void Dispose() => stage.Dispose();
 
     private static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
@@ -23,10 +27,10 @@ public sealed class FastForwardInTheReaderTests : IDisposable
     public void Pages_follow_each_other_every_rendered_frame_untyped_until_the_first_choice()
     {
         ReaderBoot.Start("en");
-        Assert.True(host.StepUntil(() => host.IsTextShown("New game") && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is not null, 900));
+        stage.StepUntil(() => host.IsTextShown("New game") && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is not null, "the main menu to show New game", 900);
         host.StepSeconds(0.7);
         host.ClickText("New game");
-        Assert.True(host.StepUntil(() => Player.GetActualFrame() is not null, 120));
+        stage.StepUntil(() => Player.GetActualFrame() is not null, "the first page", 120);
         host.StepSeconds(1);
 
         var pages = new List<(int RenderedFrame, bool Typing)>();
@@ -40,13 +44,14 @@ public sealed class FastForwardInTheReaderTests : IDisposable
         Assert.Equal("Start fast-forwarding?", EngineObject.FindObjectOfType<MessageBox>()!.Text);
         host.ClickText("Yes");
         var typing = new List<bool>();
-        Assert.True(host.StepUntil(
+        stage.StepUntil(
             () =>
             {
                 typing.Add(EngineObject.FindObjectOfType<TeletypeInput>()?.IsTyping ?? false);
                 return chooser is not null;
             },
-            600));
+            "the chooser to open",
+            600);
 
         Assert.True(pages.Count > 3);
         Assert.All(pages.Zip(pages.Skip(1)), p => Assert.Equal(p.First.RenderedFrame + 1, p.Second.RenderedFrame));
@@ -55,7 +60,7 @@ public sealed class FastForwardInTheReaderTests : IDisposable
 
         host.StepSeconds(0.7);
         host.ClickText(chooser!.Situations!.First(s => s.Visible_NoVisible && s.Enable_Disable).Meaning!);
-        Assert.True(host.StepUntil(() => Player.SituationActual is not null, 120));
+        stage.StepUntil(() => Player.SituationActual is not null, "the chosen situation to start", 120);
 
         Assert.False(Player.autoSteps!.IsAutoSteps);
         Assert.Equal("True", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "missing"));

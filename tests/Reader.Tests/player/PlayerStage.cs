@@ -6,12 +6,13 @@ using Reader.Model;
 using Reader.Persistence;
 using Reader.Player;
 using Reader.Tests.Audio;
+using Reader.TestSupport;
 using Scene = ModelBook.Scene;
 
 namespace Reader.Tests.Player;
 
 /// <summary>
-/// The story player in a headless reader with real sound: a book of the test's own in both
+/// The story player on the test stage with real sound: a book of the test's own in both
 /// languages, the sound stage's manager and director, and a trace of everything the player
 /// announces, as "event payload" lines.
 /// </summary>
@@ -21,16 +22,17 @@ internal sealed class PlayerStage : IDisposable
 
     public PlayerStage(Book book, Book? english = null, bool withScreens = false)
     {
-        sound = new SoundStage();
-        WriteBook(Constants.PATH_MODEL_BOOK_DATA, book);
-        WriteBook(Constants.PATH_MODEL_BOOK_DATA_EN, english ?? book);
-        if (withScreens)
-        {
-            CopyShippedFolders("Prefabs", "System", "UI");
-            ComponentRegistry.Register(typeof(PlayerController).Assembly);
-        }
-
-        LocalizationManager.Language = enmLanguage.Ru;
+        var stage = ReaderStage.OwnContent(
+            content =>
+            {
+                SoundStage.WriteSounds(content).WriteStory(book, english);
+                if (withScreens)
+                {
+                    content.AddShipped("Prefabs", "System", "UI");
+                }
+            },
+            new StageOptions { Language = enmLanguage.Ru });
+        sound = new SoundStage(stage);
         TraceEverything();
         var holder = new GameObject("Player");
         Player = holder.AddComponent<PlayerController>();
@@ -103,28 +105,6 @@ internal sealed class PlayerStage : IDisposable
     }
 
     public void Dispose() => sound.Dispose();
-
-    private static void WriteBook(string resource, Book book)
-    {
-        var file = Path.Combine(Application.ContentPath, resource + ".bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var stream = File.Create(file);
-        Utility.BinarySerialize(book, stream);
-    }
-
-    private static void CopyShippedFolders(params string[] folders)
-    {
-        foreach (var folder in folders)
-        {
-            var from = Path.Combine(AppContext.BaseDirectory, "content", folder);
-            foreach (var file in Directory.Exists(from) ? Directory.GetFiles(from, "*", SearchOption.AllDirectories) : [])
-            {
-                var to = Path.Combine(Application.ContentPath, folder, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to, overwrite: true);
-            }
-        }
-    }
 
     private void TraceEverything()
     {

@@ -5,6 +5,7 @@ using Reader.Engine.Imaging;
 using Reader.Engine.UI;
 using Reader.Presentation;
 using Reader.Tests.Reliability;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Presentation;
 
@@ -34,9 +35,9 @@ public sealed class PageDecorationTests : IDisposable
     public void A_hero_page_reached_by_a_tap_shows_its_plate_and_ring_and_clicks_as_after_Continue()
     {
         // The menu stands a while, as it does for a reader: the warm-up reads every page template.
-        Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<PageTurnWarmUp>() is { IsDone: true }, 120), "the warm-up never finished");
+        session.Stage.StepUntil(() => EngineObject.FindObjectOfType<PageTurnWarmUp>() is { IsDone: true }, "the warm-up to finish", 120);
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
-        Assert.True(Host.StepUntil(() => session.Frames == 1, 60), "New game opened no page");
+        session.Stage.StepUntil(() => session.Frames == 1, "New game to open a page", 60);
 
         // Each page typed out and read, then tapped on, until a tap has opened a page with a speaker.
         var tapped = Opened();
@@ -51,7 +52,7 @@ public sealed class PageDecorationTests : IDisposable
         Host.Step(10);
         var frames = session.Frames;
         Messenger.Broadcast(Game_Events.USER_REQUEST_CONTINUE);
-        Assert.True(Host.StepUntil(() => session.Frames > frames, 60), "Continue opened no page");
+        session.Stage.StepUntil(() => session.Frames > frames, "Continue to open a page", 60);
         var continued = Opened();
 
         Assert.Contains(tapped.Drawn, d => d.EndsWith("NamePlate", StringComparison.Ordinal));

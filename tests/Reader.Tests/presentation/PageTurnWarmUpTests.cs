@@ -6,6 +6,7 @@ using Reader.Platform;
 using Reader.Player;
 using Reader.Presentation;
 using Reader.Tests.Reliability;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Presentation;
 
@@ -42,7 +43,7 @@ public sealed class PageTurnWarmUpTests : IDisposable
         var voices = session.Host.Audio?.Voices.Count ?? 0;
         var logLines = session.Host.LogLines.Count;
 
-        Assert.True(session.Host.StepUntil(() => WarmUp.IsDone, 60), "the warm-up never finished");
+        session.Stage.StepUntil(() => WarmUp.IsDone, "the warm-up to finish", 60);
         session.Host.Step();
 
         Assert.Equal(files, SaveFileStates());
@@ -58,7 +59,7 @@ public sealed class PageTurnWarmUpTests : IDisposable
     public void A_reader_who_starts_at_once_drops_the_rest_and_reads_as_usual()
     {
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME);
-        Assert.True(session.Host.StepUntil(() => session.Frames > 0, 30), "the story did not start");
+        session.Stage.StepUntil(() => session.Frames > 0, "the story to start", 30);
         session.Host.Step(2);
 
         Assert.True(WarmUp.IsDone);

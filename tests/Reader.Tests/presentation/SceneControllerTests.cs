@@ -55,7 +55,7 @@ public sealed class SceneControllerTests : IDisposable
         {
             Start(frame);
             shown.Add(curtain.ActiveSelf);
-            Assert.True(stage.Host.StepUntil(() => !curtain.ActiveSelf, 60));
+            stage.StepUntil(() => !curtain.ActiveSelf, "the curtain to lift", 60);
         }
 
         return shown;
@@ -91,7 +91,7 @@ public sealed class SceneControllerTests : IDisposable
         stage.Host.Step();
 
         Assert.True(timeline.Time > before);
-        Assert.True(stage.Host.StepUntil(() => !curtain.ActiveSelf, 30));
+        stage.StepUntil(() => !curtain.ActiveSelf, "the curtain to lift", 30);
         Assert.InRange(Time.TimeSinceStart, CurtainSeconds, CurtainSeconds + 0.3);
     }
 

@@ -115,7 +115,7 @@ public sealed class StartupTests : IDisposable
             stage.Host.Click(new System.Numerics.Vector2(10, 10));
         }
 
-        Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 5));
+        stage.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", "the main scene to take over", 5);
         Assert.False(logo.Completed);
     }
 
@@ -156,7 +156,7 @@ public sealed class StartupTests : IDisposable
             .Add("Scenes/Main_Scene.json", """{ "children": [ { "name": "Main" } ] }""");
         SceneManager.LoadScene("Start_Scene");
 
-        Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 30));
+        stage.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", "the main scene to take over", 30);
         Assert.Contains(" Не смог создать Prefab :prfLogo", stage.Warnings);
     }
 
@@ -166,14 +166,14 @@ public sealed class StartupTests : IDisposable
         stage = Stage.RealContent();
         SceneManager.LoadScene("Start_Scene");
 
-        Assert.True(stage.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", 300));
+        stage.StepUntil(() => SceneManager.ActiveScene.Name == "Main_Scene", "the main scene to take over", 300);
         Assert.NotNull(EngineObject.FindObjectOfType<SceneController>());
         // The shipped logo plays for 0.54 s before the main scene may take over.
         Assert.True(Time.TimeSinceStart >= 0.54f);
 
         // The story player asks for the main menu as soon as the main scene runs.
         var menu = EngineObject.FindObjectOfType<MainMenuController>()!;
-        Assert.True(stage.Host.StepUntil(() => menu.Content is not null, 5));
+        stage.StepUntil(() => menu.Content is not null, "the main menu to open", 5);
         Assert.Equal("prfMainMenu_en", menu.Content!.Name);
         Assert.DoesNotContain(stage.Warnings, w => w.Contains("Main_Scene", StringComparison.Ordinal));
 
@@ -181,10 +181,10 @@ public sealed class StartupTests : IDisposable
         stage.Host.Step(10);
         stage.Host.ClickText("New game");
         var scene = EngineObject.FindObjectOfType<SceneController>()!;
-        Assert.True(stage.Host.StepUntil(() => scene.ActualContent is not null, 10));
+        stage.StepUntil(() => scene.ActualContent is not null, "the first page to come in", 10);
         var curtain = scene.Curtain!;
         Assert.True(curtain.ActiveSelf);
-        Assert.True(stage.Host.StepUntil(() => !curtain.ActiveSelf, 40));
+        stage.StepUntil(() => !curtain.ActiveSelf, "the curtain to lift", 40);
         Assert.NotNull(scene.ControlTopUser);
     }
 }

@@ -1,9 +1,9 @@
 using Reader.Bus;
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Reliability;
 
@@ -24,9 +24,8 @@ public sealed class DamagedFileNoticeTests
         using var data = new TempFolder();
         var whole = SampleFiles.Bytes(name);
         File.WriteAllBytes(Path.Combine(data.Path, name), whole.AsSpan(0, whole.Length / 2).ToArray());
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = data.Path });
-        ComponentRegistry.Register(typeof(MessageBox).Assembly);
-        LocalizationManager.Language = language;
+        using var stage = ReaderStage.Shipped(new StageOptions { DataPath = data.Path, Language = language });
+        var host = stage.Host;
 
         for (var use = 0; use < 3; use++)
         {
@@ -43,12 +42,12 @@ public sealed class DamagedFileNoticeTests
     [Fact]
     public void A_damaged_story_gives_the_explanation_screen_instead_of_the_menu()
     {
-        using var folder = new TempFolder();
-        var content = Path.Combine(folder.Path, "content");
-        HostileStory.CopyOfContent(content);
-        var story = Path.Combine(content, "ModelBookData", "ModelBookData.bytes");
-        File.WriteAllBytes(story, File.ReadAllBytes(story).AsSpan(0, 5000).ToArray());
-        using var session = new ReaderSession(content, Path.Combine(folder.Path, "data"));
+        var stage = ReaderStage.CopyOfShipped(content =>
+        {
+            var story = content.PathOf(Path.Combine("ModelBookData", "ModelBookData.bytes"));
+            File.WriteAllBytes(story, File.ReadAllBytes(story).AsSpan(0, 5000).ToArray());
+        }, ReaderSession.Options());
+        using var session = new ReaderSession(stage);
 
         Assert.False(session.Boot(maxFrames: 60));
         Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);

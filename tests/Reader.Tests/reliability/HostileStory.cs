@@ -1,13 +1,12 @@
 using ModelBook;
-using Reader.Model.Format;
 
 namespace Reader.Tests.Reliability;
 
 /// <summary>
-/// The shipped story with hostile content planted in it, written into a copy of the content
-/// folder so that the whole reader opens it as it would open a story from anywhere.
+/// Hostile content to plant in the shipped story, for a stage's copy of the content folder, so
+/// that the whole reader opens it as it would open a story from anywhere.
 /// </summary>
-internal sealed class HostileStory : IDisposable
+internal static class HostileStory
 {
     public const int HugeList = 20_000;
     public const int LongText = 1024 * 1024;
@@ -24,28 +23,11 @@ internal sealed class HostileStory : IDisposable
         "file:///etc/hostname",
     ];
 
-    private readonly TempFolder folder = new();
-
-    private HostileStory(Action<Book> plant)
-    {
-        ContentRoot = Path.Combine(folder.Path, "content");
-        CopyOfContent(ContentRoot);
-        foreach (var name in new[] { "ModelBookData.bytes", "ModelBookData_en.bytes" })
-        {
-            var path = Path.Combine(ContentRoot, "ModelBookData", name);
-            var book = (Book)NrbfReader.Read(File.ReadAllBytes(path));
-            plant(book);
-            File.WriteAllBytes(path, NrbfWriter.Write(book).Written.ToArray());
-        }
-    }
-
-    public string ContentRoot { get; }
-
     /// <summary>
     /// The first frames of the book carry escaping picture, sound and template paths, a subtitle of
     /// a megabyte, a speaker's name full of control characters and lists of many thousand entries.
     /// </summary>
-    public static HostileStory Paths() => new(book =>
+    public static void Paths(Book book)
     {
         var frames = FirstFrames(book);
         for (var i = 0; i < EscapingPaths.Length; i++)
@@ -78,13 +60,13 @@ internal sealed class HostileStory : IDisposable
             heavy._PrefabParameters.Add(new PrefabParameter { _Parent = heavy, _Name = $"Extra{i}", _TypeProperty = enmTypeProperty.SimpleText, _Value = "x" });
             heavy._SoundTracks!.Add(new SoundTrack { _Parent = heavy, _Path = $"Effects/Missing{i}.ogg", _Type = enmTypeSoundTrack.SoundEffects, _IntervalPlaying = enmIntervalPlaying.Frame });
         }
-    });
+    }
 
     /// <summary>
     /// After its first frames the book's start scenario leads into a scenario whose situation,
     /// chosen automatically, has no frame and leads back to that same scenario.
     /// </summary>
-    public static HostileStory Loop() => new(book =>
+    public static void Loop(Book book)
     {
         var circle = new Scenario { _Root = book, _Name = "Круг" };
         var round = new Situation { _Parent = circle, _Meaning = "Снова", _AutoSelect = true, _Enable_Disable = true, _NextScenario = circle };
@@ -96,30 +78,11 @@ internal sealed class HostileStory : IDisposable
         {
             situation._NextScenario = circle;
         }
-    });
-
-    public void Dispose() => folder.Dispose();
+    }
 
     private static List<Frame> FirstFrames(Book book) =>
         book._StartScenario!._Situations!.First(s => s._AutoSelect)._Scenes!
             .SelectMany(scene => scene._Frames!.OfType<Frame>())
             .Take(4)
             .ToList();
-
-    /// <summary>The shipped content folder, copied whole to <paramref name="to"/>.</summary>
-    public static void CopyOfContent(string to) => CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), to);
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var child in Directory.GetDirectories(from))
-        {
-            CopyTree(child, Path.Combine(to, Path.GetFileName(child)));
-        }
-    }
 }

@@ -1,6 +1,7 @@
 using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.TestSupport;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;
@@ -11,9 +12,8 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
     [Fact]
     public void Escaping_paths_are_refused_and_huge_texts_and_lists_are_read_through()
     {
-        using var story = HostileStory.Paths();
         using var data = new TempFolder();
-        using var session = new ReaderSession(story.ContentRoot, data.Path);
+        using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Paths, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
         session.TypewriterOff();
 
@@ -41,9 +41,8 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
     [Fact]
     public void A_situation_that_leads_back_to_its_own_scenario_without_frames_ends_the_book()
     {
-        using var story = HostileStory.Loop();
         using var data = new TempFolder();
-        using var session = new ReaderSession(story.ContentRoot, data.Path);
+        using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Loop, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
         session.TypewriterOff();
 

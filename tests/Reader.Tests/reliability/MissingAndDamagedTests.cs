@@ -1,6 +1,7 @@
 using Reader.Engine;
 using Reader.Engine.Logging;
 using Reader.Model;
+using Reader.TestSupport;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;
@@ -25,13 +26,11 @@ public sealed class MissingAndDamagedTests(ITestOutputHelper output)
     public void The_reader_warns_and_reads_on(string damage)
     {
         using var folder = new TempFolder();
-        var content = Path.Combine(folder.Path, "content");
         var data = Path.Combine(folder.Path, "data");
-        HostileStory.CopyOfContent(content);
         Directory.CreateDirectory(data);
-        Damage(damage, content, data);
+        var stage = ReaderStage.CopyOfShipped(content => Damage(damage, content.Root, data), ReaderSession.Options(data));
 
-        using var session = new ReaderSession(content, data);
+        using var session = new ReaderSession(stage);
         Assert.True(session.Boot(), "the main menu did not open");
         Assert.True(session.ReadFrames(12), "reading stopped");
         session.Host.Step(30);

@@ -7,11 +7,12 @@ using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Platform;
 using Reader.Presentation;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Reliability;
 
 /// <summary>
-/// The whole reader in a headless host, booted as the desktop boots it, and read the way a
+/// The whole reader on the test stage, booted as the desktop boots it, and read the way a
 /// reader reads: a new game, a tap on every page, a choice at every branch, until the book ends
 /// and the main menu is back.
 /// </summary>
@@ -28,22 +29,26 @@ internal sealed class ReaderSession : IDisposable
     private bool ended;
     private Scenario? choice;
 
-    public ReaderSession(string? contentRoot = null, string? dataPath = null, string language = "ru", int seed = 1)
+    /// <summary>The shipped story.</summary>
+    public ReaderSession(string? dataPath = null, string language = "ru", int seed = 1)
+        : this(ReaderStage.Shipped(Options(dataPath, language)), seed)
+    {
+    }
+
+    /// <summary>The story and content the stage holds; the session ends the stage with itself.</summary>
+    public ReaderSession(ReaderStage stage, int seed = 1)
     {
         random = new Random(seed);
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            ContentRoot = contentRoot,
-            DataPath = dataPath,
-            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
-        });
+        Stage = stage;
         Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => { menuOpened = true; });
         Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, scenario => { choice = scenario; });
         Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, _ => { Frames++; });
         Messenger.AddListener(Game_Events.PLAYER_END, () => { ended = true; });
     }
 
-    public HeadlessHost Host { get; }
+    public ReaderStage Stage { get; }
+
+    public HeadlessHost Host => Stage.Host;
 
     /// <summary>Frames started since the session began.</summary>
     public int Frames { get; private set; }
@@ -107,7 +112,11 @@ internal sealed class ReaderSession : IDisposable
     /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
     public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>How a session starts the reader: in the system language <paramref name="language"/> ("ru" or "en").</summary>
+    public static StageOptions Options(string? dataPath = null, string language = "ru") =>
+        new() { DataPath = dataPath, SystemLanguage = language == "ru" ? "ru-RU" : "en-US" };
+
+    public void Dispose() => Stage.Dispose();
 
     private static bool IsPlainPageSwitch(string message) =>
         message.Contains("TeletypeInput_Enabled", StringComparison.Ordinal) && message.Contains(nameof(prfPageBase_Constructor), StringComparison.Ordinal);

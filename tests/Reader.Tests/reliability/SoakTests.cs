@@ -1,5 +1,6 @@
 using Reader.Engine;
 using Reader.Platform;
+using Reader.TestSupport;
 using Xunit.Abstractions;
 
 namespace Reader.Tests.Reliability;

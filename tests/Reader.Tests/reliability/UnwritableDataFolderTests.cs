@@ -1,8 +1,8 @@
 using Reader.Engine;
-using Reader.Engine.Hosting.Headless;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Reliability;
 
@@ -32,7 +32,8 @@ public sealed class UnwritableDataFolderTests
     public void A_first_run_in_a_read_only_folder_has_no_saves_and_one_notice()
     {
         using var folder = UnwritableFolder.ReadOnly(_ => { });
-        using var host = Start(folder.DataPath, enmLanguage.En);
+        using var stage = Start(folder.DataPath, enmLanguage.En);
+        var host = stage.Host;
 
         Assert.False(ManagerHistoryData.IsHistoryData);
         Assert.Empty(ManagerGallaryData.GetActiveContents()!);
@@ -50,7 +51,7 @@ public sealed class UnwritableDataFolderTests
     /// <summary>What a reader has after a while: an autosave, two slots and one unlocked picture.</summary>
     private static void Fill(string dataPath)
     {
-        using var host = Start(dataPath, enmLanguage.Ru);
+        using var stage = Start(dataPath, enmLanguage.Ru);
         ManagerHistoryData.SaveAutoSaveContent(Position(1));
         ManagerHistoryData.SaveContentToHistory(Position(1), Constants.NO_INDEX);
         ManagerHistoryData.SaveContentToHistory(Position(2), Constants.NO_INDEX);
@@ -62,7 +63,8 @@ public sealed class UnwritableDataFolderTests
     private static void Assert_saves_survive_and_one_notice(string dataPath, enmLanguage language, string notice, string button)
     {
         var before = Files.ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(dataPath, name)));
-        using var host = Start(dataPath, language);
+        using var stage = Start(dataPath, language);
+        var host = stage.Host;
 
         // Everything that writes a save file or a setting, each more than once, between frames.
         for (var round = 0; round < 3; round++)
@@ -104,13 +106,8 @@ public sealed class UnwritableDataFolderTests
         Assert.Empty(EngineObject.FindObjectsOfType<MessageBox>());
     }
 
-    private static HeadlessHost Start(string dataPath, enmLanguage language)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, SystemLanguage = "ru-RU" });
-        ComponentRegistry.Register(typeof(MessageBox).Assembly);
-        LocalizationManager.Language = language;
-        return host;
-    }
+    private static ReaderStage Start(string dataPath, enmLanguage language) =>
+        ReaderStage.Shipped(new StageOptions { DataPath = dataPath, SystemLanguage = "ru-RU", Language = language });
 
     private static global::Content Position(int frame) => new()
     {

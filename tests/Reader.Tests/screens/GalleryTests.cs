@@ -31,7 +31,7 @@ public sealed class GalleryTests : IDisposable
     {
         var window = stage.Open(Gallery);
         stage.Host.Click(Cards(window)[card].GameObject);
-        Assert.True(stage.Host.StepUntil(() => ScreenStage.At(window, "Shrink").ActiveSelf, 60));
+        stage.StepUntil(() => ScreenStage.At(window, "Shrink").ActiveSelf, "the shrink button to show", 60);
         return window;
     }
 
@@ -185,7 +185,7 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("Download image?", stage.Question);
         stage.Host.Click(ScreenStage.At(EngineObject.FindObjectOfType<MessageBox>()!.GameObject, "Dialog/Yes"));
         var answered = stage.Host.Clock.Seconds;
-        Assert.True(stage.Host.StepUntil(() => stage.Host.Os.Exports.Count > 0, 60));
+        stage.StepUntil(() => stage.Host.Os.Exports.Count > 0, "a picture to be exported", 60);
 
         Assert.InRange(stage.Host.Clock.Seconds - answered, 0.95, 1.1);
         Assert.Null(EngineObject.FindObjectOfType<MessageBox>());

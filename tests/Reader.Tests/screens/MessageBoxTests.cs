@@ -63,7 +63,7 @@ public sealed class MessageBoxTests : IDisposable
         box.YesClicked();
 
         Assert.Equal(["yes, box still there: True"], answers);
-        Assert.True(stage.Host.StepUntil(() => holder.IsDestroyed, 60));
+        stage.StepUntil(() => holder.IsDestroyed, "the box to be gone", 60);
         Assert.InRange(Time.TimeSinceStart - answeredAt, MessageBox.DISAPPEAR_SECONDS - 0.05, MessageBox.DISAPPEAR_SECONDS + 0.1);
     }
 

@@ -5,15 +5,19 @@ using Reader.Persistence;
 using Reader.Platform;
 using Reader.Player;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Screens;
 
 /// <summary>The whole reader, booted as the desktop boots it, driven through its screens by taps.</summary>
 public sealed class ReadingWithScreensTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { SystemLanguage = "en-US" });
+    private readonly ReaderStage stage = ReaderStage.Shipped();
+    private readonly HeadlessHost host;
 
-    public void Dispose() => host.Dispose();
+    public ReadingWithScreensTests() => host = stage.Host;
+
+    public void Dispose() => stage.Dispose();
 
     private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
@@ -22,7 +26,7 @@ public sealed class ReadingWithScreensTests : IDisposable
     private void Boot()
     {
         ReaderBoot.Start("en");
-        Assert.True(host.StepUntil(() => host.IsTextShown("New game") && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is not null, 900));
+        stage.StepUntil(() => host.IsTextShown("New game") && EngineObject.FindObjectOfType<prfMainMenuUI_Controller>() is not null, "the main menu to show New game", 900);
         host.StepSeconds(0.7);
     }
 
@@ -38,7 +42,7 @@ public sealed class ReadingWithScreensTests : IDisposable
         for (var i = 0; i < frames; i++)
         {
             var frame = Player.GetActualFrame();
-            Assert.True(host.StepUntil(
+            stage.StepUntil(
                 () =>
                 {
                     if (Player.GetActualFrame() != frame)
@@ -49,7 +53,8 @@ public sealed class ReadingWithScreensTests : IDisposable
                     host.Click(EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.GameObject.Transform.Find("TapArea")!.GameObject);
                     return false;
                 },
-                300));
+                "the tapped page to give way to the next",
+                300);
             host.Step(2);
         }
     }
@@ -62,7 +67,7 @@ public sealed class ReadingWithScreensTests : IDisposable
     {
         Boot();
         Tap("New game");
-        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, 120));
+        stage.StepUntil(() => EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>() is not null, "a page to open", 120);
         ReadOn(2);
         var saved = (Player.SceneActualIndexInSituation, FrameIndex);
 
@@ -85,7 +90,7 @@ public sealed class ReadingWithScreensTests : IDisposable
         host.StepSeconds(0.7);
         var slot = EngineObject.FindObjectsOfType<prfItemGallaryLoad_Constructor>().Single(s => s.Key == "0");
         host.Click(slot.GameObject);
-        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, 120));
+        stage.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, "the load screen to close", 120);
         Assert.Equal(saved, (Player.SceneActualIndexInSituation, FrameIndex));
         Assert.Null(EngineObject.FindObjectOfType<prfMainMenuUI_Controller>());
 
@@ -97,7 +102,7 @@ public sealed class ReadingWithScreensTests : IDisposable
         Tap("Load");
         host.StepSeconds(0.7);
         host.Click(EngineObject.FindObjectsOfType<prfItemGallaryLoad_Constructor>().Single(s => s.Key == "-1").GameObject);
-        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, 120));
+        stage.StepUntil(() => EngineObject.FindObjectOfType<prfGallaryLoadUI_Controller>() is null, "the load screen to close", 120);
         Assert.Equal(autosaved, (Player.SceneActualIndexInSituation, FrameIndex));
         Assert.Empty(host.Errors);
     }

@@ -5,30 +5,33 @@ using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Presentation;
 using Reader.Screens;
+using Reader.TestSupport;
 
 namespace Reader.Tests.Screens;
 
 /// <summary>
-/// A headless reader with the bundled content and story, in which a test opens one screen's
-/// template as a window binding would, taps it like a reader and watches the bus.
+/// The reader on the test stage with the shipped content and story, in which a test opens one
+/// screen's template as a window binding would, taps it like a reader and watches the bus.
 /// </summary>
 internal sealed class ScreenStage : IDisposable
 {
     private readonly List<string> heard = [];
+    private readonly ReaderStage stage;
 
     public ScreenStage(enmLanguage language = enmLanguage.En, int windowWidth = 1920, int windowHeight = 1080)
     {
-        Host = new HeadlessHost(new HeadlessOptions
+        stage = ReaderStage.Shipped(new StageOptions
         {
-            SystemLanguage = language == enmLanguage.Ru ? "ru-RU" : "en-US",
+            SystemLanguage = StageOptions.SystemLanguageOf(language),
             WindowWidth = windowWidth,
             WindowHeight = windowHeight,
         });
-        ComponentRegistry.Register(typeof(prfMainMenuUI_Controller).Assembly);
+
+        // Stored, not set: the screens read the language from the preferences as on a reader's later run.
         LocalizationManager.Keep(language);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => stage.Host;
 
     /// <summary>Names of the payload-free events heard since <see cref="Listen"/>, in order.</summary>
     public IReadOnlyList<string> Heard => heard;
@@ -73,5 +76,7 @@ internal sealed class ScreenStage : IDisposable
 
     public string? Question => EngineObject.FindObjectOfType<MessageBox>()?.Text;
 
-    public void Dispose() => Host.Dispose();
+    public void StepUntil(Func<bool> condition, string description, int maxFrames) => stage.StepUntil(condition, description, maxFrames);
+
+    public void Dispose() => stage.Dispose();
 }

@@ -38,6 +38,36 @@ public sealed class SettingsTests : IDisposable
         Assert.True(stage.Shows("Subtitle font size"));
     }
 
+    [Theory]
+    [InlineData("Prefabs/prfTuning")]
+    [InlineData("Prefabs/prfTuning_en")]
+    public void The_sliders_offer_the_ranges_the_settings_accept(string template)
+    {
+        var window = stage.Open(template);
+
+        foreach (var (path, setting) in new[]
+        {
+            ("Panel/Music/Track", ReaderSettings.MusicValue),
+            ("Panel/Effects/Track", ReaderSettings.SoundEffectsValue),
+            ("Panel/FontSize/Track", ReaderSettings.FontSizeSubtitleValue),
+        })
+        {
+            var slider = Part<Slider>(window, path);
+            Assert.Equal((setting.Min, setting.Max), (slider.MinValue, slider.MaxValue));
+        }
+    }
+
+    [Fact]
+    public void A_stored_size_the_slider_cannot_show_opens_the_window_at_the_default()
+    {
+        Preferences.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, 95f);
+
+        var window = stage.Open("Prefabs/prfTuning_en");
+
+        Assert.Equal(50f, Part<RichText>(window, "Panel/Sample").FontSize);
+        Assert.Single(stage.Host.Warnings, w => w.StartsWith("Настройка FontSizeSubtitleValue:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Stored_values_come_back_and_a_value_equal_to_the_template_keeps_its_label()
     {

@@ -12,8 +12,14 @@ public sealed class VoiceRenderer : IDisposable
     private readonly LowpassFilter filter;
 
     public VoiceRenderer(AudioClip clip)
+        : this(clip.OpenDecoder())
     {
-        decoder = clip.OpenDecoder();
+    }
+
+    /// <summary>Renders from a decoder of the caller's, which the renderer then owns.</summary>
+    public VoiceRenderer(IAudioDecoder decoder)
+    {
+        this.decoder = decoder;
         filter = new LowpassFilter(decoder.Channels, decoder.SampleRate);
     }
 

@@ -1,9 +1,9 @@
-namespace Reader.Tests.Reliability;
+namespace Reader.TestSupport;
 
 /// <summary>A fresh folder for one test, removed with everything in it afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder(string prefix = "reader-test-") : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("reader-reliability-").FullName;
+    public string Path { get; } = Directory.CreateTempSubdirectory(prefix).FullName;
 
     public void Dispose()
     {

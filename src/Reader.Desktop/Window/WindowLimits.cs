@@ -1,0 +1,16 @@
+namespace Reader.Desktop.Window;
+
+/// <summary>
+/// The sizes a window may take. Dragging, the command line and a kept placement share one
+/// smallest size, so no way in opens a window the others would refuse; the largest keeps a
+/// hand-edited placement or option from asking the driver for an absurd surface.
+/// </summary>
+internal static class WindowLimits
+{
+    public const int MinWidth = 480;
+    public const int MinHeight = 270;
+    public const int MaxSide = 16384;
+
+    public static bool Fits(int width, int height) =>
+        width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
+}
