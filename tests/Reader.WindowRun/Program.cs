@@ -3,7 +3,6 @@ using System.Text.Json;
 using Reader.WindowRun;
 using Reader.WindowRun.Plan;
 using Reader.WindowRun.Run;
-using Reader.WindowRun.Sound;
 
 if (RunOptions.Parse(args) is not { } options)
 {
@@ -24,7 +23,7 @@ foreach (var language in options.Languages)
     plans.AddRange(chosen.Select(i => new PathPlanner(content).Plan(language, paths[i]) with { Tag = $"{language}-path{i + 1}" }));
 }
 
-Console.WriteLine($"Planned {plans.Count} paths headlessly in {watch.Elapsed.TotalSeconds:F0} s.");
+Console.WriteLine($"Planned {plans.Count} paths headlessly in {watch.Elapsed.TotalSeconds:F0} s; {options.Lanes.Count} lanes.");
 if (options.PlanOnly)
 {
     Console.WriteLine(JsonSerializer.Serialize(plans, new JsonSerializerOptions { WriteIndented = true }));
@@ -37,26 +36,13 @@ var setup = new RunSetup(options.Executable, content, options.OutDir, work);
 var findings = new Findings();
 try
 {
-    using var recorder = new Recorder(options.Monitor);
-    if (!recorder.WaitUntilRecording(TimeSpan.FromSeconds(10)))
-    {
-        Console.Error.WriteLine($"window run: nothing is recorded from {options.Monitor}");
-        return 1;
-    }
-
-    foreach (var plan in plans)
-    {
-        var started = watch.Elapsed;
-        Console.WriteLine($"{plan.Name}: {plan.Frames.Count} frames, {plan.Frames.Sum(f => f.Pages.Count)} text pages");
-        var result = new PathRun(plan, setup, findings).Run();
-        Thread.Sleep(500);
-        SoundJudge.Judge(recorder.Snapshot(), result, setup.Clips, findings);
-        Console.WriteLine($"  read in {(watch.Elapsed - started).TotalSeconds:F0} s; {findings.Failures.Count} failures so far");
-    }
-
-    var clickPlan = plans[0];
-    Console.WriteLine($"{clickPlan.Language}: {ClickRun.Clicks} quick clicks with the typewriter off");
-    new ClickRun(clickPlan, setup, findings).Run();
+    // The paths are dealt out to the lanes in turn; the fifty clicks go to the lane with the fewest.
+    var lanes = options.Lanes.Select((lane, i) => new LaneRun(lane, setup, [.. plans.Where((_, p) => p % options.Lanes.Count == i)])).ToList();
+    lanes.OrderBy(l => l.Plans.Count).First().ClickPlan = plans[0];
+    var threads = lanes.Select(l => new Thread(l.Run) { Name = $"lane {l.Lane.Number}" }).ToList();
+    threads.ForEach(t => t.Start());
+    threads.ForEach(t => t.Join());
+    lanes.ForEach(l => findings.Add(l.Findings));
 }
 finally
 {

@@ -8,7 +8,7 @@ namespace Reader.WindowRun.Run;
 /// page: a text page within a frame, or the next frame (whose log line must come with that very
 /// click). The chooser on the way is answered with a click on the path's choice, not counted.
 /// </summary>
-internal sealed class ClickRun(PathPlan plan, RunSetup setup, Findings findings)
+internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Findings findings)
 {
     public const int Clicks = 50;
 
@@ -24,7 +24,7 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Findings findings)
         var data = setup.NewFolder("data-clicks");
         File.WriteAllText(Path.Combine(data, "preferences.json"), """{ "TeletypeEffectEnabled": { "string": "False" } }""");
         var where = $"{plan.Language} quick clicks";
-        using (var window = ReaderWindow.Start(setup.Executable, data, plan.Language))
+        using (var window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane))
         {
             try
             {
@@ -80,6 +80,7 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Findings findings)
                 }
 
                 Console.WriteLine($"  {Turned} quick clicks turned {Turned} pages, up to {plan.Frames[frame].Name} text page {page}");
+                findings.ClicksTurned += Turned;
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {

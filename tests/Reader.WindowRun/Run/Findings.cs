@@ -40,6 +40,8 @@ internal sealed class Findings
 
     public int QuietChecks { get; set; }
 
+    public int ClicksTurned { get; set; }
+
     /// <summary>Measured figures by name (voice correlation, sound-back delay, ...), so that the run's margins can be seen.</summary>
     public Dictionary<string, List<double>> Measures { get; } = new(StringComparer.Ordinal);
 
@@ -53,6 +55,33 @@ internal sealed class Findings
             }
 
             values.Add(value);
+        }
+    }
+
+    /// <summary>Adds what another lane found.</summary>
+    public void Add(Findings other)
+    {
+        lock (gate)
+        {
+            failures.AddRange(other.Failures);
+            PagesShot += other.PagesShot;
+            PagesCompared += other.PagesCompared;
+            PagesMatched += other.PagesMatched;
+            PagesHeard += other.PagesHeard;
+            MusicPagesChecked += other.MusicPagesChecked;
+            VoicesExpected += other.VoicesExpected;
+            VoicesHeard += other.VoicesHeard;
+            RestoresTried += other.RestoresTried;
+            RestoresWithSoundBack += other.RestoresWithSoundBack;
+            QuietChecks += other.QuietChecks;
+            ClicksTurned += other.ClicksTurned;
+            foreach (var (name, values) in other.Measures)
+            {
+                foreach (var value in values)
+                {
+                    Measure(name, value);
+                }
+            }
         }
     }
 

@@ -11,7 +11,7 @@ namespace Reader.WindowRun.Run;
 /// three times and loads the saves at the end; switches the sound off once. What the reader played is judged
 /// afterwards from the recording (<see cref="SoundJudge"/>).
 /// </summary>
-internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings findings)
+internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, Findings findings)
 {
     private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(40);
@@ -34,7 +34,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Findings fi
         var data = setup.NewFolder($"data-{plan.Tag}");
         shots = setup.NewFolder($"shots-{plan.Tag}");
         var started = DateTime.UtcNow;
-        using (window = ReaderWindow.Start(setup.Executable, data, plan.Language))
+        using (window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane))
         {
             try
             {

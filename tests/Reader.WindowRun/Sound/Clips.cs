@@ -9,10 +9,15 @@ internal sealed class Clips(string contentRoot)
 
     public float[] Get(string resourcePath)
     {
-        if (decoded.TryGetValue(resourcePath, out var clip))
+        lock (decoded)
         {
-            return clip;
+            return decoded.TryGetValue(resourcePath, out var clip) ? clip : decoded[resourcePath] = Decode(resourcePath);
         }
+    }
+
+    private float[] Decode(string resourcePath)
+    {
+        float[] clip;
 
         var file = Path.Combine(contentRoot, resourcePath + ".ogg");
         var raw = Path.GetTempFileName();
@@ -28,7 +33,6 @@ internal sealed class Clips(string contentRoot)
             File.Delete(raw);
         }
 
-        decoded[resourcePath] = clip;
         return clip;
     }
 }

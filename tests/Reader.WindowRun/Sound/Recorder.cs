@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Reader.WindowRun.Window;
 
 namespace Reader.WindowRun.Sound;
 
@@ -30,7 +31,7 @@ internal sealed class Recorder : IDisposable
             info.ArgumentList.Add(argument);
         }
 
-        process = Process.Start(info) ?? throw new InvalidOperationException("parec does not start");
+        process = ChildProcesses.Track(Process.Start(info) ?? throw new InvalidOperationException("parec does not start"));
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         reader = new Thread(Read) { IsBackground = true, Name = "recorder" };
@@ -110,6 +111,7 @@ internal sealed class Recorder : IDisposable
         }
 
         reader.Join(TimeSpan.FromSeconds(2));
+        ChildProcesses.Forget(process);
         process.Dispose();
     }
 }

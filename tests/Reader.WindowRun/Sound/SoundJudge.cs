@@ -18,8 +18,11 @@ internal static class SoundJudge
     /// <summary>Anything a reader would hear: ambience, an effect, the first notes of music.</summary>
     private const double Audible = 0.004;
 
-    /// <summary>Correlation of the recording with the page's voice clip above which the voice is heard; without it, 0.05 and below.</summary>
-    private const double VoiceFloor = 0.2;
+    /// <summary>
+    /// Correlation of the recording with the page's voice clip from which the voice is heard: a
+    /// playing voice gives 0.27 to 1 under the shipped music, an absent one 0.06 and below.
+    /// </summary>
+    private const double VoiceFloor = 0.15;
 
     private const double SoundBackLimit = 0.5;
     private const double VoiceLongest = 4.0;

@@ -17,11 +17,13 @@ internal sealed class ReaderWindow : IDisposable
 
     private readonly Process process;
     private readonly string windowId;
+    private readonly IReadOnlyDictionary<string, string> environment;
 
-    private ReaderWindow(Process process, string dataDir, string windowId)
+    private ReaderWindow(Process process, string dataDir, string windowId, Lane lane)
     {
         this.process = process;
         this.windowId = windowId;
+        environment = lane.Environment;
         DataDir = dataDir;
         Log = new ReaderLog(Path.Combine(dataDir, "reader.log"));
     }
@@ -34,7 +36,7 @@ internal sealed class ReaderWindow : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    public static ReaderWindow Start(string executable, string dataDir, string language)
+    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane)
     {
         Directory.CreateDirectory(dataDir);
         var info = new ProcessStartInfo("/bin/sh")
@@ -51,22 +53,25 @@ internal sealed class ReaderWindow : IDisposable
         info.Environment["READER_TERMINAL"] = Path.Combine(dataDir, "terminal.txt");
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("ALSA_CONFIG_PATH");
-        var process = Process.Start(info) ?? throw new InvalidOperationException("the reader does not start");
-        var window = FindWindow(process);
-        return new ReaderWindow(process, dataDir, window);
+        foreach (var (name, value) in lane.Environment)
+        {
+            info.Environment[name] = value;
+        }
+
+        var process = ChildProcesses.Track(Process.Start(info) ?? throw new InvalidOperationException("the reader does not start"));
+        var window = FindWindow(process, lane);
+        return new ReaderWindow(process, dataDir, window, lane);
     }
 
     /// <summary>Moves to the point, then one plain click.</summary>
     public void Click(WindowPoint at)
     {
-        Tool.Run("xdotool", ["mousemove", "--window", windowId, At(at.X), At(at.Y)]);
+        Tool.Run("xdotool", ["mousemove", "--window", windowId, At(at.X), At(at.Y)], environment: environment);
         Thread.Sleep(MoveToClick);
-        Tool.Run("xdotool", ["click", "1"]);
+        Tool.Run("xdotool", ["click", "1"], environment: environment);
     }
 
-    public void Key(string key) => Tool.Run("xdotool", ["key", "--window", windowId, key]);
-
-    public void Shot(string file) => Tool.Run("import", ["-window", windowId, file]);
+    public void Shot(string file) => Tool.Run("import", ["-window", windowId, file], environment: environment);
 
     /// <summary>Waits for the process to end; false when it is still running after the limit.</summary>
     public bool WaitForExit(TimeSpan limit) => process.WaitForExit(limit);
@@ -81,12 +86,13 @@ internal sealed class ReaderWindow : IDisposable
             process.WaitForExit();
         }
 
+        ChildProcesses.Forget(process);
         process.Dispose();
     }
 
     private static string At(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string FindWindow(Process process)
+    private static string FindWindow(Process process, Lane lane)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < StartLimit)
@@ -96,7 +102,7 @@ internal sealed class ReaderWindow : IDisposable
                 throw new InvalidOperationException($"the reader exited at start with status {process.ExitCode}");
             }
 
-            var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)]);
+            var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)], environment: lane.Environment);
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (code == 0 && id != null)
             {

@@ -8,8 +8,12 @@ namespace Reader.WindowRun.Window;
 /// </summary>
 internal sealed record ShotDifference(int Width, int Height, int Differing, int Left, int Top, int Right, int Bottom)
 {
-    /// <summary>A channel may move by this much (of 255) without the pixel counting as different: scaling and blending jitter.</summary>
-    public const int Tolerance = 24;
+    /// <summary>
+    /// A channel may move by this much (of 255) without the pixel counting as different: enough
+    /// for a picture sampled through its mipmaps on one visit and not on another (up to about 45
+    /// at the heroes' edges), far below a missing plate or ring (well over 100).
+    /// </summary>
+    public const int Tolerance = 48;
 
     /// <summary>The share of pixels that may differ for two shots to match: a few stray edge pixels.</summary>
     public const double AllowedShare = 0.0005;

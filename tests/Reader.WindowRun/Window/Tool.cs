@@ -8,9 +8,9 @@ internal static class Tool
     private static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(20);
 
     /// <summary>The tool's standard output; a tool that fails or overruns is an error naming it.</summary>
-    public static string Run(string file, IEnumerable<string> arguments, TimeSpan? limit = null)
+    public static string Run(string file, IEnumerable<string> arguments, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var (code, output, error) = Exec(file, arguments, limit);
+        var (code, output, error) = Exec(file, arguments, limit, environment);
         if (code != 0)
         {
             throw new InvalidOperationException($"{file} {string.Join(' ', arguments)} failed ({code}): {error.Trim()}");
@@ -19,7 +19,7 @@ internal static class Tool
         return output;
     }
 
-    public static (int Code, string Output, string Error) Exec(string file, IEnumerable<string> arguments, TimeSpan? limit = null)
+    public static (int Code, string Output, string Error) Exec(string file, IEnumerable<string> arguments, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -29,6 +29,11 @@ internal static class Tool
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{file} does not start");
