@@ -80,7 +80,6 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
                 }
 
                 Console.WriteLine($"  {Turned} quick clicks turned {Turned} pages, up to {plan.Frames[frame].Name} text page {page}");
-                findings.ClicksTurned += Turned;
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {
@@ -88,6 +87,7 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
             }
         }
 
+        findings.ClicksTurned += Turned;
         setup.KeepLogs(data, $"{plan.Language}-clicks");
     }
 
