@@ -85,6 +85,8 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
             {
                 findings.Fail("clicks", where, e.Message + $" ({Turned} pages turned before)");
             }
+
+            LogChecks.Judge(window, where, findings);
         }
 
         findings.ClicksTurned += Turned;

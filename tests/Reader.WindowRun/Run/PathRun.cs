@@ -8,7 +8,7 @@ namespace Reader.WindowRun.Run;
 /// Reads one path in the real window as a reader does: taps each page (finishing the typing,
 /// turning the text pages), photographs every text page once typed, now and then steps back and
 /// forward again, then goes to the menu, continues and photographs the same pages again; saves
-/// three times and loads the saves at the end; switches the sound off once. What the reader played is judged
+/// three times and, in a reader started afresh, loads the saves at the end; switches the sound off once. What the reader played is judged
 /// afterwards from the recording (<see cref="SoundJudge"/>).
 /// </summary>
 internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, Findings findings)
@@ -34,33 +34,50 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
         var data = setup.NewFolder($"data-{plan.Tag}");
         shots = setup.NewFolder($"shots-{plan.Tag}");
         var started = DateTime.UtcNow;
-        using (window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane))
+
+        // The saves are loaded by a reader started afresh, whose pages have never been reached by a
+        // tap: a page that looks different only when tapped to shows there, not after a Continue
+        // in the same run, which may share the tapped page's state.
+        Session(data, "reading", ReadBook);
+        Session(data, "loading", LoadSlots);
+
+        setup.KeepLogs(data, plan.Tag);
+        return new RunResult(plan, started, DateTime.UtcNow, visits, quiets, restores);
+    }
+
+    /// <summary>One start of the reader, from its menu to its quitting.</summary>
+    private void Session(string data, string name, Action read)
+    {
+        using (window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane, name))
         {
             try
             {
-                Read();
+                var menu = WaitForWindow(MenuWindow, 0, StartLimit);
+                Pause(1.2);
+                Quiet("the main menu at start", menu.Time);
+                read();
                 Quit();
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {
-                findings.Fail("run", Where, "the run stopped: " + e.Message);
+                findings.Fail("run", Where, $"the {name} stopped: " + e.Message);
             }
 
             CloseVisit();
-            LogChecks.Judge(window, plan.Language, findings);
+            LogChecks.Judge(window, $"{plan.Language} {name}", findings);
         }
-
-        setup.KeepLogs(data, plan.Tag);
-
-        return new RunResult(plan, started, DateTime.UtcNow, visits, quiets, restores);
     }
 
-    private void Read()
+    private void LoadSlots()
     {
-        var menu = WaitForWindow(MenuWindow, 0, StartLimit);
-        Pause(1.2);
-        Quiet("the main menu at start", menu.Time);
+        foreach (var slot in plan.Slots)
+        {
+            LoadAndCompare(slot);
+        }
+    }
 
+    private void ReadBook()
+    {
         var map = plan.Map;
         OpenPage(plan.Frames[0], "tapped", () => window.Click(map.Menu.NewGame));
         for (var i = 0; i < plan.Frames.Count; i++)
@@ -85,11 +102,6 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
             }
 
             Advance(frame, i + 1 < plan.Frames.Count ? plan.Frames[i + 1] : null);
-        }
-
-        foreach (var slot in plan.Slots)
-        {
-            LoadAndCompare(slot);
         }
     }
 

@@ -20,13 +20,9 @@ internal sealed class RunSetup(string executable, string contentRoot, string out
     /// <summary>Keeps a session's log and terminal output beside the pictures.</summary>
     public void KeepLogs(string dataDir, string name)
     {
-        foreach (var (file, kept) in new[] { ("reader.log", "reader.log"), ("terminal.txt", "terminal.txt") })
+        foreach (var file in Directory.EnumerateFiles(dataDir).Where(f => Path.GetFileName(f) == "reader.log" || Path.GetFileName(f).StartsWith("terminal", StringComparison.Ordinal)))
         {
-            var from = Path.Combine(dataDir, file);
-            if (File.Exists(from))
-            {
-                File.Copy(from, Path.Combine(OutDir, $"{name}-{kept}"), overwrite: true);
-            }
+            File.Copy(file, Path.Combine(OutDir, $"{name}-{Path.GetFileName(file)}"), overwrite: true);
         }
     }
 

@@ -4,10 +4,10 @@ using System.Text;
 namespace Reader.WindowRun.Window;
 
 /// <summary>Follows the reader's log file as it grows; waits for entries and keeps them all.</summary>
-internal sealed class ReaderLog(string path)
+internal sealed class ReaderLog(string path, long from = 0)
 {
     private readonly List<LogEntry> entries = [];
-    private long offset;
+    private long offset = from;
 
     public IReadOnlyList<LogEntry> Entries
     {

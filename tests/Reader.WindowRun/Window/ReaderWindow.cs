@@ -19,26 +19,31 @@ internal sealed class ReaderWindow : IDisposable
     private readonly string windowId;
     private readonly IReadOnlyDictionary<string, string> environment;
 
-    private ReaderWindow(Process process, string dataDir, string windowId, Lane lane)
+    private ReaderWindow(Process process, string dataDir, string windowId, Lane lane, ReaderLog log, string terminal)
     {
         this.process = process;
         this.windowId = windowId;
         environment = lane.Environment;
         DataDir = dataDir;
-        Log = new ReaderLog(Path.Combine(dataDir, "reader.log"));
+        Log = log;
+        TerminalFile = terminal;
     }
 
     public string DataDir { get; }
 
     public ReaderLog Log { get; }
 
-    public string TerminalFile => Path.Combine(DataDir, "terminal.txt");
+    public string TerminalFile { get; }
 
     public bool HasExited => process.HasExited;
 
-    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane)
+    /// <summary>Starts the reader on a data folder; a later start on the same folder follows only its own part of the log.</summary>
+    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading")
     {
         Directory.CreateDirectory(dataDir);
+        var logFile = Path.Combine(dataDir, "reader.log");
+        var log = new ReaderLog(logFile, File.Exists(logFile) ? new FileInfo(logFile).Length : 0);
+        var terminal = Path.Combine(dataDir, $"terminal-{session}.txt");
         var info = new ProcessStartInfo("/bin/sh")
         {
             WorkingDirectory = Path.GetDirectoryName(executable)!,
@@ -50,7 +55,7 @@ internal sealed class ReaderWindow : IDisposable
             info.ArgumentList.Add(argument);
         }
 
-        info.Environment["READER_TERMINAL"] = Path.Combine(dataDir, "terminal.txt");
+        info.Environment["READER_TERMINAL"] = terminal;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("ALSA_CONFIG_PATH");
         foreach (var (name, value) in lane.Environment)
@@ -60,7 +65,7 @@ internal sealed class ReaderWindow : IDisposable
 
         var process = ChildProcesses.Track(Process.Start(info) ?? throw new InvalidOperationException("the reader does not start"));
         var window = FindWindow(process, lane);
-        return new ReaderWindow(process, dataDir, window, lane);
+        return new ReaderWindow(process, dataDir, window, lane, log, terminal);
     }
 
     /// <summary>Moves to the point, then one plain click.</summary>
