@@ -63,9 +63,11 @@ public class EngineFrameBenchmarks
 
     public sealed class Ticker : Behaviour
     {
-        public GameObject? Other;
-        public List<int> Numbers = [1, 2, 3];
-        public int Count;
+        public GameObject? Other { get; set; }
+
+        public List<int> Numbers { get; set; } = [1, 2, 3];
+
+        public int Count { get; private set; }
 
         public IEnumerator Loop()
         {

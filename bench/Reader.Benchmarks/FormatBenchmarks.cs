@@ -3,6 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Benchmarks;
@@ -27,7 +28,7 @@ public class FormatBenchmarks
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         book = FormatBook.Make();
         formatterBytes = FormatterWrite();
-        Console.WriteLine($"// story of 20,000 frames: {formatterBytes.Length:N0} bytes from the formatter, {NrbfWriter.WriteToArray(book).Length:N0} from ours");
+        Console.WriteLine($"// story of 20,000 frames: {formatterBytes.Length:N0} bytes from the formatter, {NrbfWriter.WriteToArray(book, FileSchemas.All).Length:N0} from ours");
     }
 
     [Benchmark(Baseline = true)]
@@ -40,7 +41,7 @@ public class FormatBenchmarks
 
     [Benchmark]
     [BenchmarkCategory("Read")]
-    public object ReadOurs() => NrbfReader.Read(formatterBytes);
+    public object ReadOurs() => NrbfReader.Read(formatterBytes, FileSchemas.All);
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]
@@ -50,7 +51,7 @@ public class FormatBenchmarks
     [BenchmarkCategory("Write")]
     public long WriteOurs()
     {
-        using var sink = NrbfWriter.Write(book);
+        using var sink = NrbfWriter.Write(book, FileSchemas.All);
         return sink.Length;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Reader.Benchmarks;
@@ -12,13 +13,13 @@ internal sealed class ResultsTable
     public string ToMarkdown()
     {
         var text = new StringBuilder();
-        text.AppendLine($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}.");
         text.AppendLine();
         text.AppendLine("| measured | figure | aim | met |");
         text.AppendLine("|---|---|---|---|");
         foreach (var (what, figure, aim, met) in rows)
         {
-            text.AppendLine($"| {what} | {figure} | {aim} | {met switch { true => "yes", false => "**no**", null => "" }} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {what} | {figure} | {aim} | {met switch { true => "yes", false => "**no**", null => "" }} |");
         }
 
         return text.ToString();

@@ -23,7 +23,7 @@ public class StepSnapshotBenchmarks
         session = new ReadingSession(Path.Combine(AppContext.BaseDirectory, "content"));
         session.JumpTo(0, 0, 0, 1);
         session.Host.Step(3);
-        player = session.Player;
+        player = ReadingSession.Player;
     }
 
     [GlobalCleanup]

@@ -3,6 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Benchmarks;
@@ -26,7 +27,7 @@ public class StoryLoadBenchmarks
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         bytes = Story == "sample"
             ? File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "ModelBookData", "ModelBookData.bytes"))
-            : NrbfWriter.WriteToArray(FormatBook.Make());
+            : NrbfWriter.WriteToArray(FormatBook.Make(), FileSchemas.All);
     }
 
     [Benchmark(Baseline = true)]
@@ -36,7 +37,7 @@ public class StoryLoadBenchmarks
     public object NrbfDecoder() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
 
     [Benchmark]
-    public Book Ours() => (Book)NrbfReader.Read(bytes);
+    public Book Ours() => (Book)NrbfReader.Read(bytes, FileSchemas.All);
 
 #pragma warning disable SYSLIB0011
     private object Formatter() => new BinaryFormatter().Deserialize(new MemoryStream(bytes));

@@ -5,6 +5,7 @@ using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Imaging;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Platform;
 
 namespace Reader.Benchmarks;
 
@@ -32,7 +33,7 @@ public class UiPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
         var canvas = new GameObject("Page");
         background = Texture2D.Solid("Background", 1920, 1080, 20, 30, 60, 255);
         Add(canvas, "Background", 0, 0, 1920, 1080).AddComponent<Image>().Sprite = new Sprite(background);

@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 using SharpFuzz;
 
@@ -44,7 +45,7 @@ static void ReadOne(byte[] bytes)
 {
     try
     {
-        NrbfReader.Read(bytes);
+        NrbfReader.Read(bytes, FileSchemas.All);
     }
     catch (NrbfFormatException)
     {
@@ -66,7 +67,7 @@ internal static class Seeds
         };
         foreach (var (name, root) in roots)
         {
-            File.WriteAllBytes(Path.Combine(folder, name + ".bin"), NrbfWriter.Write(root, TimeZoneInfo.Utc).Written.ToArray());
+            File.WriteAllBytes(Path.Combine(folder, name + ".bin"), NrbfWriter.Write(root, FileSchemas.All, TimeZoneInfo.Utc).Written.ToArray());
         }
     }
 

@@ -78,6 +78,7 @@ internal static class DesktopApp
             ContentRoot = contentRoot,
             DataPath = dataPath,
             ApplicationName = ReaderInfo.AppName,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
         };
 
         // Opening the window takes most of the start-up (the GL context above all), and the
@@ -96,7 +97,7 @@ internal static class DesktopApp
         window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
         var core = boot.GetAwaiter().GetResult();
         window.GoLive();
-        window.SetTitle(ReaderBoot.Title);
+        RaylibWindow.SetTitle(ReaderBoot.Title);
         firstFrame.Release(window.Width, window.Height);
 
         // The command line wins; otherwise the scene's frame-rate component decides.

@@ -74,8 +74,8 @@ public sealed class ContentFolder(string root)
         foreach (var resource in new[] { Constants.PATH_MODEL_BOOK_DATA, Constants.PATH_MODEL_BOOK_DATA_EN })
         {
             var path = PathOf(resource + ".bytes");
-            var book = change((Book)NrbfReader.Read(File.ReadAllBytes(path)));
-            File.WriteAllBytes(path, NrbfWriter.WriteToArray(book));
+            var book = change((Book)NrbfReader.Read(File.ReadAllBytes(path), FileSchemas.All));
+            File.WriteAllBytes(path, NrbfWriter.WriteToArray(book, FileSchemas.All));
         }
 
         return this;

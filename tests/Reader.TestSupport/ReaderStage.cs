@@ -3,6 +3,7 @@ using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Model;
+using Reader.Platform;
 
 namespace Reader.TestSupport;
 
@@ -125,6 +126,7 @@ public sealed class ReaderStage : IDisposable
         {
             ContentRoot = contentRoot,
             DataPath = DataPath,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = options.SystemLanguage,
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,

@@ -20,7 +20,7 @@ public static class Program
             {
                 continue;
             }
-            using var surface = files.Surface(width, height, transparent);
+            using var surface = ImageFile.Surface(width, height, transparent);
             paint(surface.Canvas);
             surface.Canvas.Flush();
             if (path.StartsWith("Backgrounds/", StringComparison.Ordinal))

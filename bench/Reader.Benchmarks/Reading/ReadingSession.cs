@@ -62,7 +62,7 @@ internal sealed class ReadingSession : IDisposable
 
     public bool Ended { get; set; }
 
-    public PlayerController Player => EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no story player");
+    public static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no story player");
 
     public static Book Book => BookManager.GetBook() ?? throw new InvalidOperationException("the story did not load");
 

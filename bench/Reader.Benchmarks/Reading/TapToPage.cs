@@ -80,7 +80,7 @@ internal static class TapToPage
                     times.Add(watch.Elapsed.TotalMilliseconds);
 
                     frames.Add(stepped);
-                    if (!ReferenceEquals(session.Player.SituationActual, situation))
+                    if (!ReferenceEquals(ReadingSession.Player.SituationActual, situation))
                     {
                         break;
                     }

@@ -7,7 +7,7 @@ namespace Reader.Desktop.Graphics;
 /// <summary>A rectangle of whole window pixels, y down from the top-left corner, as scissors take it.</summary>
 internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 {
-    public static readonly PixelRect Empty = default;
+    public static readonly PixelRect Empty;
 
     private static readonly PixelRect Everything = FromEdges(-(1 << 28), -(1 << 28), 1 << 28, 1 << 28);
 

@@ -84,7 +84,7 @@ internal sealed class RaylibWindow : IWindow
         }
     }
 
-    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+    public static void SetTitle(string title) => Raylib.SetWindowTitle(title);
 
     public void SetFullscreen(bool fullscreen)
     {

@@ -7,7 +7,7 @@ namespace Reader.Engine.Animation;
 /// </summary>
 public sealed class Timeline : Behaviour, IAnimationPhase
 {
-    public readonly EngineEvent OnFinished = new();
+    public EngineEvent OnFinished { get; } = new();
 
     [NonSerialized]
     private bool playing;

@@ -30,7 +30,11 @@ public sealed class AudioMixerGroup
     /// <summary>The group's own settings now, snapshot and exposed parameters applied.</summary>
     public GroupSettings Settings => Mixer.Evaluate(this);
 
-    /// <summary>Level in decibels from this group up to the master.</summary>
+    /// <summary>
+    /// Level in decibels from this group up to the master. A group turned down to silence silences
+    /// everything under it, whatever the others add: a master at the floor with a fader above
+    /// 0 dB below it is off, not a whisper just over the floor.
+    /// </summary>
     public float LevelDb
     {
         get
@@ -39,7 +43,13 @@ public sealed class AudioMixerGroup
             for (var g = this; g is not null; g = g.Parent)
             {
                 var s = g.Settings;
-                db += s.VolumeDb + s.DuckDb;
+                var own = s.VolumeDb + s.DuckDb;
+                if (own <= SilenceDb)
+                {
+                    return SilenceDb;
+                }
+
+                db += own;
             }
 
             return db;

@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
             }
             else
             {
-                go.Core.Lifecycle.Disable(this);
+                Lifecycle.Disable(this);
             }
         }
     }

@@ -286,7 +286,7 @@ public sealed class GameObject : EngineObject
             {
                 if (c is Behaviour b && !b.IsDestroyed)
                 {
-                    Core.Lifecycle.Deactivate(b);
+                    Lifecycle.Deactivate(b);
                 }
             }
         }

@@ -44,13 +44,13 @@ internal sealed class Lifecycle
     }
 
     /// <summary>The object went inactive: its routines end and the behaviour hears OnDisable.</summary>
-    public void Deactivate(Behaviour b)
+    public static void Deactivate(Behaviour b)
     {
         b.StopAllCoroutines();
         Disable(b);
     }
 
-    public void Disable(Behaviour b)
+    public static void Disable(Behaviour b)
     {
         if (!b.EnabledHookRan)
         {

@@ -15,6 +15,12 @@ public sealed class EngineSettings
     /// <summary>Names the data folder and the window.</summary>
     public string ApplicationName { get; init; } = "Reader";
 
+    /// <summary>
+    /// The font file, relative to the content folder, that draws texts not yet given a font; the
+    /// program knows which of its fonts that is. Without one, texts use a system font with Cyrillic.
+    /// </summary>
+    public string? PlaceholderFont { get; init; }
+
     /// <summary>The value of "--data-dir PATH" or "--data-dir=PATH", if the arguments hold one.</summary>
     public static string? DataDirFrom(IReadOnlyList<string> args)
     {

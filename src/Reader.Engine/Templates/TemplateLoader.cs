@@ -14,6 +14,9 @@ internal sealed class TemplateLoader : IAssetLoader
     private static readonly string[] RectOrder = ["anchorMin", "anchorMax", "pivot", "sizeDelta", "anchoredPosition", "localPosition", "offsetMin", "offsetMax", "localScale"];
     private static readonly HashSet<string> NodeKeys = ["name", "active", "rect", "components", "children"];
 
+    // What a node's list reads as when the template gives something else in its place.
+    private static readonly JsonElement NoItems = JsonDocument.Parse("[]").RootElement;
+
     [ThreadStatic]
     private static HashSet<string>? loading;
 
@@ -304,12 +307,12 @@ internal sealed class TemplateLoader : IAssetLoader
         }
     }
 
-    private static IEnumerable<JsonElement> Items(JsonElement value, TemplateContext ctx, string path, string key)
+    private static JsonElement.ArrayEnumerator Items(JsonElement value, TemplateContext ctx, string path, string key)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
             ctx.Warn(path, $"\"{key}\" is not a list.");
-            return [];
+            return NoItems.EnumerateArray();
         }
 
         return value.EnumerateArray();

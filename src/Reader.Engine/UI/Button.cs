@@ -3,7 +3,7 @@ namespace Reader.Engine.UI;
 /// <summary>A control that calls its handlers when it is clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public readonly EngineEvent OnClick = new();
+    public EngineEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData data)
     {

@@ -1,3 +1,4 @@
+using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 using Reader.Engine.Text;
 
@@ -5,13 +6,11 @@ namespace Reader.Engine.UI;
 
 /// <summary>
 /// The placeholder font that texts use until they are given one: it carries the name
-/// "Arial(default)" so that code can tell template texts apart, and draws with the interface
-/// font shipped under System/Fonts (falling back to a system font with Cyrillic).
+/// "Arial(default)" so that code can tell template texts apart, and draws with the font file the
+/// host names in <see cref="EngineSettings.PlaceholderFont"/> (falling back to a system font with Cyrillic).
 /// </summary>
 public static class DefaultFonts
 {
-    public const string PlaceholderFile = "System/Fonts/PTSans-Regular.ttf";
-
     private static readonly string[] SystemFallbacks =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -20,21 +19,22 @@ public static class DefaultFonts
         "C:/Windows/Fonts/arial.ttf",
     ];
 
-    private static readonly Dictionary<string, Font?> ByContentRoot = [];
+    private static readonly Dictionary<(string Root, string? File), Font?> Loaded = [];
     private static readonly Lock Gate = new();
 
-    /// <summary>The placeholder of the running engine's content folder; null only when no font exists at all.</summary>
+    /// <summary>The placeholder of the running engine; null only when no font exists at all.</summary>
     public static Font? Placeholder
     {
         get
         {
-            var root = EngineCore.Current?.Settings.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+            var settings = EngineCore.Current?.Settings;
+            var key = (settings?.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), settings?.PlaceholderFont);
             lock (Gate)
             {
-                if (!ByContentRoot.TryGetValue(root, out var font))
+                if (!Loaded.TryGetValue(key, out var font))
                 {
-                    font = Load(root);
-                    ByContentRoot[root] = font;
+                    font = Load(key.Item1, key.Item2);
+                    Loaded[key] = font;
                 }
 
                 return font;
@@ -42,31 +42,39 @@ public static class DefaultFonts
         }
     }
 
-    private static Font? Load(string contentRoot)
+    private static Font? Load(string contentRoot, string? file)
     {
-        var shipped = Path.Combine(contentRoot, PlaceholderFile);
-        if (Font.Load(shipped, Font.PlaceholderName) is { } font)
+        string? shipped = null;
+        if (file is not null)
         {
-            return font;
-        }
+            shipped = Path.Combine(contentRoot, file);
+            if (Font.Load(shipped, Font.PlaceholderName) is { } font)
+            {
+                return font;
+            }
 
-        // A content folder of its own (a test's, a tool's) still has the program's fonts beside the program.
-        var beside = Path.Combine(AppContext.BaseDirectory, "content", PlaceholderFile);
-        if (beside != shipped && Font.Load(beside, Font.PlaceholderName) is { } besideFont)
-        {
-            return besideFont;
+            // A content folder of its own (a test's, a tool's) still has the program's fonts beside the program.
+            var beside = Path.Combine(AppContext.BaseDirectory, "content", file);
+            if (beside != shipped && Font.Load(beside, Font.PlaceholderName) is { } besideFont)
+            {
+                return besideFont;
+            }
         }
 
         foreach (var fallback in SystemFallbacks)
         {
             if (File.Exists(fallback) && Font.Load(fallback, Font.PlaceholderName) is { } system)
             {
-                Log.Warning($"The interface font '{shipped}' is missing; texts use '{fallback}'.");
+                Log.Warning(shipped is null
+                    ? $"No placeholder font was given; texts use '{fallback}'."
+                    : $"The interface font '{shipped}' is missing; texts use '{fallback}'.");
                 return system;
             }
         }
 
-        Log.Error($"No font found ('{shipped}' is missing and no system font has Cyrillic): texts will not show.");
+        Log.Error(shipped is null
+            ? "No font found (no placeholder font was given and no system font has Cyrillic): texts will not show."
+            : $"No font found ('{shipped}' is missing and no system font has Cyrillic): texts will not show.");
         return null;
     }
 }

@@ -14,9 +14,9 @@ namespace Reader.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardHandler, IDrawsOverChildren
 {
-    public readonly EngineEvent<string> OnValueChanged = new();
+    public EngineEvent<string> OnValueChanged { get; } = new();
 
-    public readonly EngineEvent<string> OnEndEdit = new();
+    public EngineEvent<string> OnEndEdit { get; } = new();
 
     private string text = string.Empty;
 

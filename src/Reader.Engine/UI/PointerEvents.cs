@@ -67,7 +67,7 @@ public interface IScrollHandler
 /// <summary>A component that takes typed text and keys while it has the keyboard focus.</summary>
 public interface IKeyboardHandler
 {
-    void OnTextInput(string text);
+    void OnTextInput(string typed);
 
     /// <summary>True when the key was used: nothing else then acts on it in the same frame.</summary>
     bool OnKey(Key key);

@@ -23,7 +23,7 @@ public sealed class ScrollRect : Behaviour, IScrollHandler, IDragHandler
     /// <summary>Whether the viewport clips the content (it gets a mask when it has none).</summary>
     public bool ClipContent { get; set; } = true;
 
-    public readonly EngineEvent<Vector2> OnValueChanged = new();
+    public EngineEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>Vertical position: 1 shows the top of the content, 0 the bottom.</summary>
     public float VerticalNormalizedPosition

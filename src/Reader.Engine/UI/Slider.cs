@@ -9,7 +9,7 @@ namespace Reader.Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    public readonly EngineEvent<float> OnValueChanged = new();
+    public EngineEvent<float> OnValueChanged { get; } = new();
 
     private float value;
     private float minValue;

@@ -6,7 +6,7 @@ namespace Reader.Engine.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    public readonly EngineEvent<bool> OnValueChanged = new();
+    public EngineEvent<bool> OnValueChanged { get; } = new();
 
     private bool isOn;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.StoryTool.Commands;
@@ -22,7 +23,7 @@ public static class SummaryCommand
         object root;
         try
         {
-            root = NrbfReader.Read(ReadFile(path));
+            root = NrbfReader.Read(ReadFile(path), FileSchemas.All);
         }
         catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
         {

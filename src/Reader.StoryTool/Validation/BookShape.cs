@@ -1,3 +1,4 @@
+using System.Globalization;
 using ModelBook;
 
 namespace Reader.StoryTool.Validation;
@@ -72,7 +73,7 @@ public static class BookShape
     {
         if (a == null || b == null || a.Count != b.Count)
         {
-            d.Add($"{where}: {a?.Count.ToString() ?? "none"} against {b?.Count.ToString() ?? "none"}");
+            d.Add($"{where}: {a?.Count.ToString(CultureInfo.InvariantCulture) ?? "none"} against {b?.Count.ToString(CultureInfo.InvariantCulture) ?? "none"}");
             return;
         }
         for (var i = 0; i < a.Count; i++)

@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.UI;
 using Reader.Model;
+using Reader.Platform;
 using Reader.Presentation;
 using StbImageWriteSharp;
 
@@ -28,7 +29,7 @@ public static class PagePictures
         Directory.CreateDirectory(folder);
         foreach (var (language, tag) in new[] { (enmLanguage.Ru, "ru"), (enmLanguage.En, "en") })
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, SystemLanguage = tag == "ru" ? "ru-RU" : "en-US" });
+            using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, PlaceholderFont = ReaderInfo.PlaceholderFont, SystemLanguage = tag == "ru" ? "ru-RU" : "en-US" });
             ComponentRegistry.Register(typeof(Content).Assembly);
             LocalizationManager.Language = language;
             var book = BookManager.GetBook();

@@ -28,9 +28,6 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
 
     public List<string> Warnings { get; } = [];
 
-    /// <summary>Plain pages told that they have no typewriter switch; expected, see <see cref="ExpectedWarnings"/>.</summary>
-    public int PlainPageSwitchWarnings { get; set; }
-
     public List<string> Exceptions { get; } = [];
 
     public bool Clean => ReachedEnd && ClosingClipStarted && Warnings.Count == 0 && Exceptions.Count == 0;
@@ -41,6 +38,6 @@ public sealed class PathReport(string language, IReadOnlyList<string> choices)
         var end = ReachedEnd ? (ClosingClipStarted ? "end of the book, closing clip" : "end of the book, NO closing clip") : "DID NOT reach the end";
         var music = string.Join(", ", Music.Distinct().Select(m => m[(m.LastIndexOf('/') + 1)..]));
         return $"{Language}: {route}\n    {Frames.Count} frames, {PagesTurned} text pages turned, {Voices.Count} voiced lines, music {music}; "
-            + $"{EngineFrames} engine frames; {end}; {Warnings.Count} warning(s) (+{PlainPageSwitchWarnings} expected), {Exceptions.Count} exception(s)";
+            + $"{EngineFrames} engine frames; {end}; {Warnings.Count} warning(s), {Exceptions.Count} exception(s)";
     }
 }

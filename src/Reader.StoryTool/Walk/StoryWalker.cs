@@ -35,6 +35,7 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
         using var host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = contentRoot,
+            PlaceholderFont = ReaderInfo.PlaceholderFont,
             SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
         });
 
@@ -78,7 +79,6 @@ public sealed class StoryWalker(string contentRoot, Screenshots? shots = null)
             report.Exceptions.Add(e.Message);
         }
         report.Warnings.AddRange(ExpectedWarnings.Faults(host.LogLines).Select(l => $"[{l.Level}] {l.Message}"));
-        report.PlainPageSwitchWarnings = host.LogLines.Count(ExpectedWarnings.IsPlainPageSwitch);
         report.EngineFrames = Time.FrameCount;
         foreach (var silent in report.VoicesExpected.Where(v => !report.Voices.Contains(v)))
         {

@@ -96,13 +96,8 @@ public class AudioController : Behaviour
 
     private void On_PlayerStartFrame(Frame frame)
     {
-        foreach (var soundTrack in frame.SoundTracks ?? [])
+        foreach (var soundTrack in FrameLists.Sounds(frame))
         {
-            if (soundTrack is null)
-            {
-                continue;
-            }
-
             if (soundTrack.IntervalPlaying == enmIntervalPlaying.Stop)
             {
                 if (string.IsNullOrEmpty(soundTrack.Path))

@@ -60,7 +60,12 @@ public class ManagerSoundTracks : Behaviour
         SnapshotUnpaused ??= masterMixer.FindSnapshot("Unpaused");
     }
 
-    /// <summary>Starts a story track from the clip at a resource path; false when it could not start.</summary>
+    /// <summary>
+    /// Starts a story track from the clip at a resource path; false when it could not start. A
+    /// track that does not loop and is asked to start at or past its clip's end has played out: it
+    /// is kept, silent and at that position, so that it is saved again as it was and still counts
+    /// as the cue's track, rather than being started, which would play it again from the top.
+    /// </summary>
     public bool Play(string pathAudio, enmIntervalPlaying intervalPlaying, enmModeAudioPlay modePlay, bool loop, float position)
     {
         var clip = string.IsNullOrEmpty(pathAudio) ? null : Resources.Load<AudioClip>(pathAudio);
@@ -91,7 +96,11 @@ public class ManagerSoundTracks : Behaviour
         };
         record.IsPause = false;
         SoundTracks.Add(record);
-        source.Play();
+        if (loop || position < clip.Length)
+        {
+            source.Play();
+        }
+
         return true;
     }
 

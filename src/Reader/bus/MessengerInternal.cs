@@ -1,3 +1,6 @@
+using System.Globalization;
+using Reader.Engine.Hosting;
+
 namespace Reader.Bus;
 /// <summary>
 /// The process-wide table of the bus and the checks every front runs before it touches it.
@@ -10,7 +13,7 @@ public static class MessengerInternal
 
     internal static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
 
-    static MessengerInternal() => ReaderStaticReset.Register(Reset);
+    static MessengerInternal() => EngineStatics.ResetHooks.Add(Reset);
 
     /// <summary>Registers <paramref name="callback"/>; an empty (null) callback only creates the entry.</summary>
     public static void AddListener(string eventType, Delegate? callback)
@@ -73,6 +76,7 @@ public static class MessengerInternal
         if (listenerBeingAdded is not null && listeners.Count > 0 && listeners[0].GetType() != listenerBeingAdded.GetType())
         {
             throw new ListenerException(string.Format(
+                CultureInfo.InvariantCulture,
                 "Attempting to add listener with inconsistent signature for event type {0}. Current listeners have type {1} and listener being added has type {2}",
                 eventType,
                 DelegateSignature.Name(listeners[0].GetType()),
@@ -86,6 +90,7 @@ public static class MessengerInternal
         if (!eventTable.TryGetValue(eventType, out var listeners))
         {
             throw new ListenerException(string.Format(
+                CultureInfo.InvariantCulture,
                 "Attempting to remove listener for type {0} but Messenger doesn't know about this event type.",
                 eventType));
         }
@@ -93,6 +98,7 @@ public static class MessengerInternal
         if (listeners.Count == 0)
         {
             throw new ListenerException(string.Format(
+                CultureInfo.InvariantCulture,
                 "Attempting to remove listener with for event type {0} but current listener is null.",
                 eventType));
         }
@@ -100,6 +106,7 @@ public static class MessengerInternal
         if (listeners[0].GetType() != listenerBeingRemoved.GetType())
         {
             throw new ListenerException(string.Format(
+                CultureInfo.InvariantCulture,
                 "Attempting to remove listener with inconsistent signature for event type {0}. Current listeners have type {1} and listener being removed has type {2}",
                 eventType,
                 DelegateSignature.Name(listeners[0].GetType()),
@@ -119,12 +126,13 @@ public static class MessengerInternal
     {
         if (mode == MessengerMode.REQUIRE_LISTENER && !eventTable.ContainsKey(eventType))
         {
-            throw new BroadcastException(string.Format("Broadcasting message {0} but no listener found.", eventType));
+            throw new BroadcastException(string.Format(CultureInfo.InvariantCulture, "Broadcasting message {0} but no listener found.", eventType));
         }
     }
 
     public static BroadcastException CreateBroadcastSignatureException(string eventType) =>
         new(string.Format(
+            CultureInfo.InvariantCulture,
             "Broadcasting message {0} but listeners have a different signature than the broadcaster.",
             eventType));
 

@@ -1,5 +1,5 @@
+using Reader.Engine.Hosting;
 using ModelBook;
-using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Logging;
 
@@ -19,7 +19,7 @@ public static class BookManager
         // The story names its pictures and sounds by path only: walking its frames at every page
         // turn, in search of assets still in use, would find none.
         Resources.DeclareAssetFree(typeof(Book).Assembly);
-        ReaderStaticReset.Register(() =>
+        EngineStatics.ResetHooks.Add(() =>
         {
             _Book = null;
             lastLanguage = enmLanguage.None;

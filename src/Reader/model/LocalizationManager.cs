@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 
 namespace Reader.Model;
 
@@ -10,7 +10,7 @@ public static class LocalizationManager
 {
     private static enmLanguage _Language = enmLanguage.None;
 
-    static LocalizationManager() => ReaderStaticReset.Register(() => _Language = enmLanguage.None);
+    static LocalizationManager() => EngineStatics.ResetHooks.Add(() => _Language = enmLanguage.None);
 
     /// <summary>
     /// The current language. A stored number outside the enumeration is kept as it is;

@@ -33,7 +33,7 @@ public static partial class Utility
     {
         try
         {
-            return NrbfReader.Read(ReadAll(stream, NrbfLimits.Default.MaxTotalBytes));
+            return NrbfReader.Read(ReadAll(stream, NrbfLimits.Default.MaxTotalBytes), FileSchemas.All);
         }
         catch (Exception e)
         {
@@ -71,7 +71,7 @@ public static partial class Utility
     {
         try
         {
-            return NrbfWriter.Write(data);
+            return NrbfWriter.Write(data, FileSchemas.All);
         }
         catch (Exception e)
         {

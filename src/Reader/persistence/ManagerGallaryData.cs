@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Model;
 
 namespace Reader.Persistence;
@@ -10,7 +10,7 @@ public static class ManagerGallaryData
 {
     private static string? pathFileData;
 
-    static ManagerGallaryData() => ReaderStaticReset.Register(() => pathFileData = null);
+    static ManagerGallaryData() => EngineStatics.ResetHooks.Add(() => pathFileData = null);
 
     public static string PathFileData => pathFileData ??= SaveFolder.FilePath(Constants.NAME_DATA_GALARY);
 

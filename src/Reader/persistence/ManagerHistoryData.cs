@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Engine;
 using Reader.Model;
 
@@ -19,7 +19,7 @@ public static class ManagerHistoryData
     private static string? pathHistoryData;
     private static string? pathAutosaveData;
 
-    static ManagerHistoryData() => ReaderStaticReset.Register(() =>
+    static ManagerHistoryData() => EngineStatics.ResetHooks.Add(() =>
     {
         pathHistoryData = null;
         pathAutosaveData = null;

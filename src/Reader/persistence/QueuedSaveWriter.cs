@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Engine;
 using Reader.Engine.Logging;
 using Reader.Model;
@@ -18,15 +18,18 @@ internal static class QueuedSaveWriter
 {
     // Bounded so that a disk that hangs cannot hold the reader open for ever on the way out.
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
+
+    // Nor the reader itself: past this, a read goes on with the files as they are on disk.
+    private static readonly TimeSpan FlushWait = TimeSpan.FromSeconds(10);
     private static readonly Lock gate = new();
     private static readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
     private static (string Path, Exception Error)? failure;
     private static Task? worker;
     private static bool exitHooked;
 
-    static QueuedSaveWriter() => ReaderStaticReset.Register(static () =>
+    static QueuedSaveWriter() => EngineStatics.ResetHooks.Add(static () =>
     {
-        Wait();
+        Wait(FlushWait);
         lock (gate)
         {
             failure = null;
@@ -63,7 +66,7 @@ internal static class QueuedSaveWriter
     /// <summary>Waits until everything queued is on disk, and tells of a write that failed.</summary>
     public static void Flush()
     {
-        Wait();
+        Wait(FlushWait);
         ReportFailure();
     }
 
@@ -92,7 +95,7 @@ internal static class QueuedSaveWriter
         }
     }
 
-    private static void Wait(TimeSpan? limit = null)
+    private static void Wait(TimeSpan limit)
     {
         Task? running;
         lock (gate)
@@ -105,13 +108,9 @@ internal static class QueuedSaveWriter
             return;
         }
 
-        if (limit is { } most)
+        if (!running.Wait(limit))
         {
-            running.Wait(most);
-        }
-        else
-        {
-            running.Wait();
+            Log.Warning($"Сохранение пишется дольше {limit.TotalSeconds:0} с: диск не отвечает, чтение идёт дальше без него.");
         }
     }
 

@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 
 namespace Reader.Persistence;
@@ -18,7 +18,7 @@ public static class SaveFailureNotice
 
     private static bool told;
 
-    static SaveFailureNotice() => ReaderStaticReset.Register(() => told = false);
+    static SaveFailureNotice() => EngineStatics.ResetHooks.Add(() => told = false);
 
     /// <summary>A save file could not be written; the previous file, if any, is still whole.</summary>
     public static void Report(string path, Exception error)

@@ -1,4 +1,3 @@
-using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Engine.Imaging;
@@ -15,7 +14,7 @@ public static class GallaryExport
 {
     private static IGallaryExport? exporter;
 
-    static GallaryExport() => ReaderStaticReset.Register(() => exporter = null);
+    static GallaryExport() => EngineStatics.ResetHooks.Add(() => exporter = null);
 
     /// <summary>Replaces the exporter (tests, another host); null returns to the host's own.</summary>
     public static IGallaryExport? Exporter

@@ -10,4 +10,7 @@ public static class ReaderInfo
 
     /// <summary>The window's title before the language is known.</summary>
     public const string Title = TitleEn;
+
+    /// <summary>The interface font that draws template texts until the book's font replaces it.</summary>
+    public const string PlaceholderFont = "System/Fonts/PTSans-Regular.ttf";
 }

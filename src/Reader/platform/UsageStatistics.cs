@@ -1,4 +1,4 @@
-using Reader.Bus;
+using Reader.Engine.Hosting;
 using Reader.Engine;
 
 namespace Reader.Platform;
@@ -13,7 +13,7 @@ public static class UsageStatistics
 
     private static IUsageStatisticsReporter? reporter;
 
-    static UsageStatistics() => ReaderStaticReset.Register(() => reporter = null);
+    static UsageStatistics() => EngineStatics.ResetHooks.Add(() => reporter = null);
 
     /// <summary>Replaces the reporter (tests, another host); null returns to the default file.</summary>
     public static IUsageStatisticsReporter? Reporter

@@ -1,7 +1,7 @@
 using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Persistence;
-using Reader.Screens;
+using Reader.Platform;
 
 namespace Reader.Player;
 
@@ -66,15 +66,6 @@ public partial class PlayerController
         }
     }
 
-    private static void TellSaveDoesNotFit()
-    {
-        if (MessageBox.Show() is not { } box)
-        {
-            return;
-        }
-
-        box.Text = LocalizationManager.Language == enmLanguage.Ru ? TEXT_SAVE_DOES_NOT_FIT_RU : TEXT_SAVE_DOES_NOT_FIT_EN;
-        box.onNo = static () => { };
-        box.onYes = static () => { };
-    }
+    private static void TellSaveDoesNotFit() =>
+        QuestionBox.Show()?.Ask(LocalizationManager.Language == enmLanguage.Ru ? TEXT_SAVE_DOES_NOT_FIT_RU : TEXT_SAVE_DOES_NOT_FIT_EN, static () => { }, static () => { });
 }

@@ -5,7 +5,7 @@ using Reader.Bus;
 using Reader.Engine;
 using Reader.Model;
 using Reader.Persistence;
-using Reader.Screens;
+using Reader.Platform;
 
 namespace Reader.Player;
 
@@ -141,21 +141,12 @@ public partial class PlayerController
     }
 
     /// <summary>Asks before the fast-forward; a yes starts the auto-advance.</summary>
-    public void StartRewind()
-    {
-        if (MessageBox.Show() is not { } box)
-        {
-            return;
-        }
-
-        box.Text = LocalizationManager.Language == enmLanguage.Ru ? TEXT_START_REWIND_RU : TEXT_START_REWIND_EN;
-        box.onNo = static () => { };
-        box.onYes = () =>
+    public void StartRewind() =>
+        QuestionBox.Show()?.Ask(LocalizationManager.Language == enmLanguage.Ru ? TEXT_START_REWIND_RU : TEXT_START_REWIND_EN, static () => { }, () =>
         {
             if (autoSteps is not null)
             {
                 autoSteps.IsAutoSteps = true;
             }
-        };
-    }
+        });
 }

@@ -28,7 +28,8 @@ public class GallaryController : VisualContentWindow
 
     private static void On_PassedFrameForGallary(Frame frame)
     {
-        var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
+        // An empty entry is passed over here; the page that opens for the same frame reports it.
+        var background = frame.PrefabParameters?.FirstOrDefault(p => p?.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
         if (background is null)
         {
             return;

@@ -8,12 +8,13 @@ public partial class SceneController
 {
     /// <summary>
     /// The frame's own parameters as its page receives them; a new map on every call. A name the
-    /// frame repeats keeps its first value, so one authoring slip does not cost the whole page.
+    /// frame repeats keeps its first value and an empty entry is left out, so one authoring slip
+    /// does not cost the whole page.
     /// </summary>
     public static PageParameters GetParameters(Frame frame)
     {
         var parameters = new PageParameters();
-        foreach (var parameter in frame.PrefabParameters ?? [])
+        foreach (var parameter in FrameLists.Parameters(frame))
         {
             var name = parameter.Name ?? string.Empty;
             if (!parameters.TryAdd(name, ValueOf(parameter)))

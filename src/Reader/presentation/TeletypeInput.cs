@@ -19,10 +19,12 @@ public class TeletypeInput : Behaviour
 
     private RichText? m_richText;
     private AudioSource? m_soundTrack;
-    private TextOverflowMode _overflowMode = default;
+    private TextOverflowMode _overflowMode;
     private int actualPage;
     private int indexLastCharacterType;
     private int indexActualCharacter;
+    private bool started;
+    private int limitBeforeTyping;
 
     public bool IsTyping { get; private set; }
 
@@ -33,8 +35,31 @@ public class TeletypeInput : Behaviour
         IsTyping = false;
     }
 
+    /// <summary>
+    /// A page is built and drawn in the same frame, and typing starts only at the next one: until
+    /// then the subtitle shows what typing starts with, its first character, not the whole page.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (!started && m_richText is not null)
+        {
+            limitBeforeTyping = m_richText.MaxVisibleCharacters;
+            m_richText.MaxVisibleCharacters = 1;
+        }
+    }
+
+    /// <summary>Switched off before it ever typed, the typewriter gives the text back whole.</summary>
+    protected override void OnDisable()
+    {
+        if (!started && m_richText is not null)
+        {
+            m_richText.MaxVisibleCharacters = limitBeforeTyping;
+        }
+    }
+
     protected override void Start()
     {
+        started = true;
         InitTeletype();
         StartCoroutine(TeletypeText());
     }
@@ -61,10 +86,14 @@ public class TeletypeInput : Behaviour
         }
     }
 
-    /// <summary>Shows the rest of the current page at the next pass.</summary>
+    /// <summary>
+    /// Shows the rest of the current page at the next pass. Once that pass has run, a further tap
+    /// changes nothing: taking the index back would run the finishing pass again, and taps on every
+    /// frame (a held key) would keep the page typing for ever.
+    /// </summary>
     public void AutoFill()
     {
-        if (IsTyping)
+        if (IsTyping && indexActualCharacter < indexLastCharacterType)
         {
             indexActualCharacter = indexLastCharacterType;
         }

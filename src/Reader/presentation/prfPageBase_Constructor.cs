@@ -5,7 +5,8 @@ namespace Reader.Presentation;
 
 /// <summary>
 /// A plain page: background, the speaker's portrait and name, and a subtitle. Its background
-/// value is the picture's path as it stands, and its portrait keeps the template's size.
+/// value is the picture's path as it stands, and its portrait keeps the template's size. The
+/// reader's typewriter setting reaches its subtitle as it reaches every other page's.
 /// </summary>
 public class prfPageBase_Constructor : Constructor<PageParameters>
 {
@@ -18,6 +19,7 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
     private string? _SubtitleText;
     private string? _AvatarText;
     private string? _AvatarImage;
+    private bool _TeletypeInput_Enabled = true;
 
     public string? BackgroundImage
     {
@@ -57,6 +59,12 @@ public class prfPageBase_Constructor : Constructor<PageParameters>
             _AvatarImage = value;
             PageElements.ShowPortrait(imgAvatar, value, AvatarAtNativeSize);
         }
+    }
+
+    public string TeletypeInput_Enabled
+    {
+        get => _TeletypeInput_Enabled ? "True" : "False";
+        set => _TeletypeInput_Enabled = PageElements.SwitchTeletype(txtSubtitle, value, _TeletypeInput_Enabled);
     }
 
     /// <summary>Whether "_blur" in the background value is a marker rather than part of the path.</summary>

@@ -4,7 +4,7 @@ namespace Reader.Presentation;
 
 /// <summary>
 /// The plain page with a hero on each side, a backdrop behind the subtitle that goes with an empty
-/// one, the blur marker on the background, portraits at their own size and the typewriter switch.
+/// one, the blur marker on the background and portraits at their own size.
 /// </summary>
 public class prfTwoHero_Constructor : prfPageBase_Constructor
 {
@@ -13,7 +13,6 @@ public class prfTwoHero_Constructor : prfPageBase_Constructor
     public Image? imgHeroRight;
     private string? _Hero_Left_Image;
     private string? _Hero_Right_Image;
-    private bool _TeletypeInput_Enabled = true;
 
     public string? Hero_Left_Image
     {
@@ -33,12 +32,6 @@ public class prfTwoHero_Constructor : prfPageBase_Constructor
             _Hero_Right_Image = value;
             PageElements.ShowPortrait(imgHeroRight, value, nativeSize: true);
         }
-    }
-
-    public string TeletypeInput_Enabled
-    {
-        get => _TeletypeInput_Enabled ? "True" : "False";
-        set => _TeletypeInput_Enabled = PageElements.SwitchTeletype(txtSubtitle, value, _TeletypeInput_Enabled);
     }
 
     protected override bool ReadsBlurMarker => true;

@@ -2,6 +2,7 @@ using System.Collections;
 using Reader.Engine;
 using Reader.Engine.UI;
 using Reader.Model;
+using Reader.Platform;
 using Reader.Presentation;
 
 namespace Reader.Screens;
@@ -10,9 +11,11 @@ namespace Reader.Screens;
 /// The yes/no question. The caller shows a box, sets its text and answers and returns; the answer
 /// runs one handler and the box fades away over half a second. Only the first answer counts.
 /// </summary>
-public class MessageBox : Behaviour
+public class MessageBox : Behaviour, IQuestionBox, IAnswersDesktopKeys
 {
     public const float DISAPPEAR_SECONDS = 0.5f;
+    public const string TEXT_ACKNOWLEDGE_RU = "Понятно";
+    public const string TEXT_ACKNOWLEDGE_EN = "OK";
 
     private static readonly Action DoNothing = () => { };
 
@@ -40,17 +43,46 @@ public class MessageBox : Behaviour
     public bool IsAnswered => answered;
 
     /// <summary>A new box in the current language at the scene's root; none when its template is missing.</summary>
-    public static MessageBox? Show()
+    public static MessageBox? Show() => UtilityPrefab.InitPrefab(QuestionBox.TemplatePath, null)?.GetComponent<MessageBox>();
+
+    void IQuestionBox.Ask(string text, Action onNo, Action onYes)
     {
-        var path = LocalizationManager.Language == enmLanguage.Ru
-            ? Constants.PREFAB_MESSAGE_BOX
-            : Constants.PREFAB_MESSAGE_BOX + Constants.SUFFIX_EN;
-        return UtilityPrefab.InitPrefab(path, null)?.GetComponent<MessageBox>();
+        Text = text;
+        this.onNo = onNo;
+        this.onYes = onYes;
+    }
+
+    void IQuestionBox.Tell(string text)
+    {
+        Text = text;
+        Transform.Find("Dialog/No")?.GameObject.SetActive(false);
+        if (Transform.Find("Dialog/Yes") is { } yes)
+        {
+            // The one button left stands in the middle, where a lone answer belongs.
+            yes.AnchoredPosition = yes.AnchoredPosition with { X = 0f };
+            if (yes.Find("Label")?.GetComponent<RichText>() is { } label)
+            {
+                label.Text = LocalizationManager.Language == enmLanguage.Ru ? TEXT_ACKNOWLEDGE_RU : TEXT_ACKNOWLEDGE_EN;
+            }
+        }
     }
 
     public void YesClicked() => Answer(onYes);
 
     public void NoClicked() => Answer(onNo);
+
+    /// <summary>Enter answers yes and Escape no; every other key waits for the answer.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Enter)
+        {
+            YesClicked();
+        }
+        else if (keys.Escape)
+        {
+            NoClicked();
+        }
+    }
 
     public void Dissapear()
     {

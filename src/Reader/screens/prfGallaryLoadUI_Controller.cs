@@ -5,6 +5,7 @@ using Reader.Engine.Logging;
 using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
@@ -13,7 +14,7 @@ namespace Reader.Screens;
 /// picture to the whole screen while the story is restored beneath it; the screen closes as soon
 /// as the picture fills it.
 /// </summary>
-public class prfGallaryLoadUI_Controller : Behaviour
+public class prfGallaryLoadUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public List<GameObject> SpoofingControls = [];
     public RectTransform? BackgroundImage;
@@ -87,6 +88,14 @@ public class prfGallaryLoadUI_Controller : Behaviour
     }
 
     public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape)
+        {
+            btnExit_Click();
+        }
+    }
 
     public void btnExitSpoofing_Click()
     {

@@ -2,11 +2,12 @@ using Reader.Bus;
 using Reader.Engine;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
 /// <summary>The save screen: a new-save slot, then a slot for every saved record, newest first.</summary>
-public class prfGallarySaveUI_Controller : Behaviour
+public class prfGallarySaveUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public RectTransform? RootListGallary;
 
@@ -16,6 +17,14 @@ public class prfGallarySaveUI_Controller : Behaviour
         prfGallaryLoadUI_Controller.InitPrefab(content, key);
 
     public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape)
+        {
+            btnExit_Click();
+        }
+    }
 
     public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();
 }

@@ -16,7 +16,7 @@ namespace Reader.Screens;
 /// locked. A face-up card grows into the whole screen; from there the reader shrinks it back or
 /// exports the screen into the photo album.
 /// </summary>
-public class prfGallaryUI_Controller : Behaviour
+public class prfGallaryUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public const string TEXT_DOWNLOAD_RU = "Скачать изображение?";
     public const string TEXT_DOWNLOAD_EN = "Download image?";
@@ -154,6 +154,28 @@ public class prfGallaryUI_Controller : Behaviour
     {
         SetActiveSpoofingControls(false);
         automSpoofing?.BackSpoofing();
+    }
+
+    /// <summary>Escape shrinks an enlarged picture back first, as its own close button does, and only then closes the screen.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (!keys.Escape)
+        {
+            return;
+        }
+
+        if (SpoofingImage is { } enlarged && enlarged.GameObject.ActiveSelf)
+        {
+            // A picture still growing or shrinking finishes first.
+            if (automSpoofing is not { IsBusy: true })
+            {
+                btnExitSpoofing_Click();
+            }
+
+            return;
+        }
+
+        btnExit_Click();
     }
 
     public void btnSaveSpoofing_Click()

@@ -79,7 +79,7 @@ public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, str
             IsLoadable = true;
             SlotFaces.Show(txtDamaged, null);
             DrawImage(frame);
-            var background = frame.PrefabParameters?.FirstOrDefault(p => p.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
+            var background = frame.PrefabParameters?.FirstOrDefault(p => p?.Name == SceneController.PARAMETER_BACKGROUND_IMAGE);
             SpriteFaceUp = Converters.FileToResourceConverter((background?.Value ?? string.Empty).Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal));
             if (txtDate is not null)
             {

@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
@@ -10,7 +11,7 @@ namespace Reader.Screens;
 /// The main menu. Its handlers decide nothing about the story: each sends a request on the bus.
 /// Which buttons can be tapped is decided once, when the menu is made.
 /// </summary>
-public class prfMainMenuUI_Controller : Behaviour
+public class prfMainMenuUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public const string TEXT_NEW_GAME_RU = "Начать новую игру?";
     public const string TEXT_NEW_GAME_EN = "Are you sure you want to start a new game?";
@@ -52,6 +53,15 @@ public class prfMainMenuUI_Controller : Behaviour
     }
 
     public void OnClick_Continue() => Broadcast(Game_Events.USER_REQUEST_CONTINUE);
+
+    /// <summary>The menu replaced the page; Escape goes back to it the way "Continue" does, when it can.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape && _btnContinue is { Interactable: true } continueButton && continueButton.GameObject.ActiveInHierarchy)
+        {
+            OnClick_Continue();
+        }
+    }
 
     public void OnClick_NewGame()
     {

@@ -2,12 +2,13 @@ using ModelBook;
 using Reader.Bus;
 using Reader.Engine;
 using Reader.Model;
+using Reader.Platform;
 using Reader.Presentation;
 
 namespace Reader.Screens;
 
 /// <summary>The situation chooser: one item per visible situation of the scenario, in the scenario's order.</summary>
-public class prfPopUpSituations_Constructor : Constructor<Scenario>
+public class prfPopUpSituations_Constructor : Constructor<Scenario>, IAnswersDesktopKeys
 {
     public const string LIST_PARENT_NAME = "PopUpList";
 
@@ -18,6 +19,11 @@ public class prfPopUpSituations_Constructor : Constructor<Scenario>
     {
         RegisterCloseOnChoice();
         RedrawItemsSituation(parameters);
+    }
+
+    /// <summary>The chooser is answered by choosing; the page below it waits.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
     }
 
     public void RedrawItemsSituation(Scenario scenario)

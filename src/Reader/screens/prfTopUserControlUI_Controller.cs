@@ -13,7 +13,7 @@ namespace Reader.Screens;
 /// What the reader does while reading: a tap on the page, the stepping and window buttons, the
 /// clearing of the save slots, and a free-text message tagged with the place in the story.
 /// </summary>
-public class prfTopUserControlUI_Controller : Behaviour
+public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public const string TEXT_CLEAR_SAVES_RU = "Удалить сохраненные вехи?";
     public const string TEXT_CLEAR_SAVES_EN = "To delete the saving milestones?";
@@ -56,6 +56,34 @@ public class prfTopUserControlUI_Controller : Behaviour
 
         OnClick_Next();
     }
+
+    /// <summary>Each key stands for the button of the same step; Escape opens the menu only where the frame shows its button.</summary>
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Forward)
+        {
+            OnClick_Canvas();
+        }
+        else if (keys.Back)
+        {
+            OnClick_Prev();
+        }
+        else if (keys.NextScene)
+        {
+            OnClick_NextScene();
+        }
+        else if (keys.PreviousScene)
+        {
+            OnClick_PrevScene();
+        }
+        else if (keys.Escape && IsMenuOffered())
+        {
+            OnClick_Menu();
+        }
+    }
+
+    private bool IsMenuOffered() =>
+        GetComponent<prfTopUserControl_Constructor>() is not { _btnMenu: { } menu } || menu.GameObject.ActiveInHierarchy;
 
     /// <summary>Empties the save slots after a question; the autosave, and with it "continue", survives.</summary>
     public void OnClick_ClearSaveHistory()

@@ -3,6 +3,7 @@ using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.UI;
 using Reader.Model;
+using Reader.Platform;
 
 namespace Reader.Screens;
 
@@ -10,7 +11,7 @@ namespace Reader.Screens;
 /// The settings: music and effects volume, subtitle size and the typewriter effect. Each change is
 /// stored at once; the volumes also go out on the bus for the audio director.
 /// </summary>
-public class prfTuningUI_Controller : Behaviour
+public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public Slider? SliderMusic;
     public Slider? SliderSoundEffects;
@@ -82,6 +83,14 @@ public class prfTuningUI_Controller : Behaviour
         ReaderSettings.TeletypeEffectEnabled.Write(value);
 
     public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_TUNING, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void AnswerKeys(DesktopKeys keys)
+    {
+        if (keys.Escape)
+        {
+            btnExit_Click();
+        }
+    }
 
     /// <summary>A whole value prints without a fraction: "50%", "12.5%".</summary>
     public static string Percent(float volume) => volume.ToString(CultureInfo.InvariantCulture) + "%";

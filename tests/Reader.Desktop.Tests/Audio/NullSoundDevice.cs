@@ -56,7 +56,7 @@ internal static class NullSoundDevice
     }
 
 #pragma warning disable SYSLIB1054 // a source-generated import would need unsafe code in the test project
-    [DllImport("libc", EntryPoint = "setenv")]
+    [DllImport("libc", EntryPoint = "setenv", BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 #pragma warning restore SYSLIB1054
 }

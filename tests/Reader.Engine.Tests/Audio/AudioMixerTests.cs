@@ -42,6 +42,11 @@ public class AudioMixerTests
 
         mixer.SetFloat("Sounds", -80f);
         Assert.Equal(0f, music.Gain);
+
+        // A group at the floor is off whatever the groups under it add.
+        mixer.SetFloat("MusicVolume", 0.45f);
+        Assert.Equal(0f, music.Gain);
+        Assert.Equal(AudioMixerGroup.SilenceDb, music.LevelDb);
         Assert.False(mixer.SetFloat("NoSuchParameter", 1f));
     }
 

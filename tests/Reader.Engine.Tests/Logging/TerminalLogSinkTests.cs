@@ -3,11 +3,13 @@ using Reader.Engine.Logging;
 namespace Reader.Engine.Tests.Logging;
 
 /// <summary>The terminal gets warnings and errors once each, one line each; the file gets everything.</summary>
-public sealed class TerminalLogSinkTests
+public sealed class TerminalLogSinkTests : IDisposable
 {
     private const string FULL_LOG = "/data/reader.log";
 
     private readonly StringWriter terminal = new();
+
+    public void Dispose() => terminal.Dispose();
 
     private string[] Shown => terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 

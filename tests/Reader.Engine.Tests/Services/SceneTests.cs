@@ -30,7 +30,7 @@ public sealed class SceneTests : IDisposable
 
     public sealed class SceneProbe : Behaviour
     {
-        public SceneProbe? Other;
+        public SceneProbe? Other { get; set; }
 
         protected override void Awake() => Probe.Note(GameObject.Name, "Awake");
 

@@ -170,6 +170,6 @@ public sealed class TemplateTests : IDisposable
 
     public sealed class TemplateUser : Behaviour
     {
-        public Template? Item;
+        public Template? Item { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Tests.Text;
 using Reader.Engine.UI;
 
 namespace Reader.Engine.Tests.Templates;
@@ -30,7 +31,7 @@ public sealed class WidgetTemplateTests : IDisposable
     {
         content.Add("Prefabs/prfBox.json", Box)
             .Add("Prefabs/prfBox_en.json", """{ "variantOf": "Prefabs/prfBox", "overrides": [ { "node": "Yes/Text", "component": "RichText", "field": "Text", "value": "<b>Yes</b>" } ] }""");
-        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content.Root });
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content.Root, PlaceholderFont = TestFonts.PlaceholderFile });
         ComponentRegistry.Register(typeof(TplWindow).Assembly);
     }
 

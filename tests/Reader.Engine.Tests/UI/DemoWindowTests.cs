@@ -1,5 +1,6 @@
 using Reader.Engine.Animation;
 using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Tests.Text;
 using Reader.Engine.UI;
 
 namespace Reader.Engine.Tests.UI;
@@ -7,7 +8,9 @@ namespace Reader.Engine.Tests.UI;
 [Collection(EngineCollection.Name)]
 public sealed class DemoWindowTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
+
+    public DemoWindowTests() => ComponentRegistry.Register(typeof(WidgetDemo).Assembly);
 
     public void Dispose() => host.Dispose();
 

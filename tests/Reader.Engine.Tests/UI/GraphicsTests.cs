@@ -2,6 +2,7 @@ using System.Numerics;
 using Reader.Engine.Hosting;
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Imaging;
+using Reader.Engine.Tests.Text;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
 
@@ -15,7 +16,7 @@ public sealed class GraphicsTests
     [Fact]
     public void Max_visible_characters_and_the_page_shown_decide_which_glyphs_are_drawn()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var canvas = Ui.Canvas();
         var text = Ui.Box("Subtitle", canvas, 100, 100, 900, 130).With<RichText>(t =>
         {
@@ -62,7 +63,7 @@ public sealed class GraphicsTests
     [InlineData(1000, 1000)]
     public void Glyphs_are_rasterised_at_the_window_size_and_land_on_whole_pixels(int width, int height)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { WindowWidth = width, WindowHeight = height });
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile, WindowWidth = width, WindowHeight = height });
         var canvas = Ui.Canvas();
         Ui.Box("Label", canvas, 333.3f, 211.7f, 900, 200).With<RichText>(t =>
         {
@@ -92,7 +93,7 @@ public sealed class GraphicsTests
     [Fact]
     public void Images_size_to_their_picture_keep_its_aspect_and_draw_the_blurred_copy()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var canvas = Ui.Canvas();
         var sprite = Picture(800, 1000);
         var hero = Ui.Box("Hero", canvas, 0, 0, 10, 10).With<Image>(i => i.Sprite = sprite);
@@ -126,7 +127,7 @@ public sealed class GraphicsTests
     [Fact]
     public void Sliced_images_keep_their_corners_and_groups_fade_what_they_hold()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var canvas = Ui.Canvas();
         var panel = Ui.Box("Panel", canvas, 100, 100, 1000, 300);
         var image = panel.With<Image>(i =>
@@ -150,22 +151,41 @@ public sealed class GraphicsTests
     }
 
     [Fact]
-    public void Every_text_uses_the_placeholder_font_until_it_is_given_one()
+    public void Every_text_uses_the_placeholder_font_the_host_names_until_it_is_given_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var text = Ui.Box("Label", Ui.Canvas(), 0, 0, 100, 100).With<RichText>();
 
         Assert.Equal(Font.PlaceholderName, text.Font!.Name);
+        var sans = TestFonts.Sans.Regular;
+        var placeholder = text.Font.Regular;
+        Assert.Equal((sans.Ascent, sans.UnitsPerEm, sans.Advance(sans.GlyphIndex('Ж'))), (placeholder.Ascent, placeholder.UnitsPerEm, placeholder.Advance(placeholder.GlyphIndex('Ж'))));
+        Assert.Empty(host.Warnings);
 
         var serif = Font.Load(Path.Combine(host.Settings.ContentRoot, "System", "Fonts", "PTSerif-Regular.ttf"));
         text.Font = serif;
         Assert.Equal("PTSerif-Regular", text.Font!.Name);
     }
 
+    [Theory]
+    [InlineData(null, "placeholder font was given")]
+    [InlineData("System/Fonts/Missing.ttf", "Missing.ttf' is missing")]
+    public void Without_the_named_placeholder_font_texts_fall_back_and_say_so(string? file, string complaint)
+    {
+        // A content folder of its own, so that no earlier test has loaded this placeholder already.
+        using var content = new TempContent();
+        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content.Root, PlaceholderFont = file });
+        var text = Ui.Box("Label", Ui.Canvas(), 0, 0, 100, 100).With<RichText>();
+
+        _ = text.Font;
+
+        Assert.Contains(host.Warnings.Concat(host.Errors), line => line.Contains(complaint, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Draw_order_follows_the_hierarchy_and_canvas_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var front = Ui.Canvas("Front");
         front.With<Canvas>(c => c.SortingOrder = 10);
         Ui.Box("Top", front, 0, 0, 50, 50).With<Image>();
@@ -182,13 +202,33 @@ public sealed class GraphicsTests
         Assert.Equal(["Back/Parent", "Back/Parent/Child", "Back/Sibling", "Front/Top"], host.LastDrawList!.Quads.Select(q => q.Source));
     }
 
+    [Fact]
+    public void The_frontmost_component_is_the_one_drawn_last_among_active_objects()
+    {
+        using var host = new HeadlessHost();
+        var front = Ui.Canvas("Front");
+        front.With<Canvas>(c => c.SortingOrder = 10);
+        var top = Ui.Box("Top", front, 0, 0, 50, 50).With<Image>();
+        var back = Ui.Canvas("Back");
+        var sibling = Ui.Box("Sibling", back, 0, 0, 50, 50).With<Image>();
+        Ui.Box("Hidden", back, 0, 0, 50, 50).With<Image>().GameObject.SetActive(false);
+
+        Assert.Same(top, DrawOrder.Frontmost<Graphic>());
+
+        front.SetActive(false);
+        Assert.Same(sibling, DrawOrder.Frontmost<Graphic>());
+
+        back.SetActive(false);
+        Assert.Null(DrawOrder.Frontmost<Graphic>());
+    }
+
     [Theory]
     [InlineData("<size=100000>Ж</size>")]
     [InlineData("<size=+99999999>Ж")]
     [InlineData("<size=1e30%>Ж")]
     public void A_story_text_asking_for_a_huge_size_draws_a_large_glyph_without_failing(string markup)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
         var text = Ui.Box("Huge", Ui.Canvas(), 0, 0, 1920, 1080).With<RichText>(t => t.Text = markup);
         text.FontSize = float.PositiveInfinity;
         host.Step();

@@ -1,4 +1,5 @@
 using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Tests.Text;
 using Reader.Engine.UI;
 
 namespace Reader.Engine.Tests.UI;
@@ -6,7 +7,7 @@ namespace Reader.Engine.Tests.UI;
 [Collection(EngineCollection.Name)]
 public sealed class InputFieldTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
     private readonly List<string> ended = [];
     private readonly InputField field;
     private readonly RichText shown;

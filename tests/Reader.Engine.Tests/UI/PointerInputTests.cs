@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reader.Engine.Hosting.Headless;
+using Reader.Engine.Tests.Text;
 using Reader.Engine.UI;
 
 namespace Reader.Engine.Tests.UI;
@@ -7,7 +8,7 @@ namespace Reader.Engine.Tests.UI;
 [Collection(EngineCollection.Name)]
 public sealed class PointerInputTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
 
     public void Dispose() => host.Dispose();
 

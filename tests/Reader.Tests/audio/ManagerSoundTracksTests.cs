@@ -155,6 +155,29 @@ public sealed class ManagerSoundTracksTests : IDisposable
         Assert.Equal(13.5f, restored.Position, 3);
     }
 
+    [Theory]
+    [InlineData(false, 1.0f, false)]
+    [InlineData(false, 7.5f, false)]
+    [InlineData(false, 0.5f, true)]
+    [InlineData(true, 1.0f, true)]
+    public void A_track_restored_at_or_past_the_end_of_a_clip_it_does_not_loop_stays_silent_and_is_kept(bool loop, float at, bool sounds)
+    {
+        // The door clip lasts one second.
+        Manager.PlayAudioDump(new DumpAudioManager
+        {
+            SoundTracks = [new AudioDataDump { AudioFullPath = "Sounds/door", ModePlay = enmModeAudioPlay.SoundEffects, IntervalPlaying = enmIntervalPlaying.Scene, Loop = loop, Position = at }],
+        });
+        stage.Host.Step();
+
+        var track = Assert.Single(Manager.SoundTracks);
+        Assert.Equal(sounds, stage.Device.Playing.Any());
+        if (!sounds)
+        {
+            Assert.Equal(at, Assert.Single(Manager.GetDumpSounds().SoundTracks!).Position);
+            Assert.Equal(at, track.Position);
+        }
+    }
+
     [Fact]
     public void Restoring_skips_missing_clips_keeps_leftovers_and_switches_the_snapshot_only_on_change()
     {

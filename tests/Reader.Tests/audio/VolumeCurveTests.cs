@@ -50,4 +50,29 @@ public sealed class VolumeCurveTests : IDisposable
         stage.Manager.SoundOn();
         Assert.Equal(0f, stage.GetFloat("Sounds"));
     }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(99f)]
+    [InlineData(50f)]
+    [InlineData(1f)]
+    [InlineData(150f)]
+    public void Sound_off_is_silence_on_every_route_at_any_fader_setting(float percent)
+    {
+        var manager = stage.Manager;
+        manager.Play("Sounds/theme", ModelBook.enmIntervalPlaying.Book, enmModeAudioPlay.MusicBackground, true, 0);
+        manager.Play("Sounds/wind", ModelBook.enmIntervalPlaying.Book, enmModeAudioPlay.SoundEffects, true, 0);
+        manager.Play("Voices/line", ModelBook.enmIntervalPlaying.Frame, enmModeAudioPlay.Speaker, false, 0);
+        manager.SetMusicVolume(percent);
+        manager.SetSoundEffectVolume(percent);
+        manager.SetSoundSpeakerVolume(percent);
+
+        manager.SoundOff();
+        stage.Host.Step();
+        Assert.All(stage.Device.Voices, v => Assert.Equal(0f, v.Gain));
+
+        manager.SoundOn();
+        stage.Host.Step();
+        Assert.All(stage.Device.Voices, v => Assert.True(v.Gain > 0f));
+    }
 }

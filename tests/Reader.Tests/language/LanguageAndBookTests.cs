@@ -130,7 +130,7 @@ public sealed class LanguageAndBookTests : IDisposable
     }
 
     /// <summary>What a later run would find: the preference file as written, not the in-memory value.</summary>
-    private int StoredOnDisk()
+    private static int StoredOnDisk()
     {
         var path = Preferences.FilePath;
         Assert.True(File.Exists(path), "the language must be flushed to storage");

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Reader.Model;
 using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 
@@ -13,8 +14,8 @@ public class DateTimeRuleTests
     {
         var saved = Fixtures.Content(new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local));
 
-        var bytes = NrbfWriter.WriteToArray(saved, PlusThree);
-        var read = (global::Content)NrbfReader.Read(bytes, zone: PlusThree);
+        var bytes = NrbfWriter.WriteToArray(saved, FileSchemas.All, PlusThree);
+        var read = (global::Content)NrbfReader.Read(bytes, FileSchemas.All, zone: PlusThree);
 
         var stored = new byte[8];
         BinaryPrimitives.WriteUInt64LittleEndian(stored, (ulong)new DateTime(2020, 1, 1, 9, 0, 0).Ticks | (2UL << 62));

@@ -51,7 +51,7 @@ public class FormatAttackTests
     {
         var bytes = MalformedStream(name);
 
-        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(bytes, NrbfLimits.Default with { MaxStringBytes = 1000 }));
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(bytes, FileSchemas.All, NrbfLimits.Default with { MaxStringBytes = 1000 }));
 
         Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
         Assert.InRange(error.Offset, 0, bytes.Length);
@@ -71,15 +71,16 @@ public class FormatAttackTests
         {
             try
             {
-                root = NrbfReader.Read(bytes);
+                root = NrbfReader.Read(bytes, FileSchemas.All);
             }
             catch (Exception e)
             {
                 failure = e;
             }
         }, maxStackSize: 256 * 1024);
+        thread.IsBackground = true;
         thread.Start();
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the deep story was still being read after a minute");
 
         Assert.Null(failure);
         var depth = 1;
@@ -108,10 +109,10 @@ public class FormatAttackTests
         var bytes = new RecordBuilder().Header().Library(2)
             .ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Reference(3).Int32(size).Int32(0)
             .ArrayOf(3, length, Scene, 2).NullRun(length).End().ToArray();
-        NrbfReader.Read(new RecordBuilder().Header().Library(2).ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Null().Int32(0).Int32(0).End().ToArray());
+        NrbfReader.Read(new RecordBuilder().Header().Library(2).ListHeader(1, ListOfScene, "ModelBook.Scene[]", 2).Null().Int32(0).Int32(0).End().ToArray(), FileSchemas.All);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var error = Record.Exception(() => NrbfReader.Read(bytes));
+        var error = Record.Exception(() => NrbfReader.Read(bytes, FileSchemas.All));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < ceiling, $"allocated {allocated} bytes");
@@ -132,7 +133,7 @@ public class FormatAttackTests
     [InlineData("book")]
     public void A_file_cut_at_any_offset_gives_none_and_one_info_line(string root)
     {
-        var bytes = NrbfWriter.WriteToArray(Fixtures.Root(root));
+        var bytes = NrbfWriter.WriteToArray(Fixtures.Root(root), FileSchemas.All);
         using var log = new LogCapture();
 
         for (var length = 0; length < bytes.Length; length++)
@@ -144,11 +145,13 @@ public class FormatAttackTests
         }
     }
 
+    private static readonly string[] FlippedFixtures = ["book", "content", "history", "gallery", "empty gallery", "empty history"];
+
     [Fact]
     public void Random_byte_flips_never_escape_as_anything_but_a_format_error()
     {
         var random = new Random(20261222);
-        var files = new[] { "book", "content", "history", "gallery", "empty gallery", "empty history" }.Select(name => NrbfWriter.WriteToArray(Fixtures.Root(name))).ToArray();
+        var files = FlippedFixtures.Select(name => NrbfWriter.WriteToArray(Fixtures.Root(name), FileSchemas.All)).ToArray();
         using var log = new LogCapture();
 
         for (var round = 0; round < 4000; round++)
@@ -159,7 +162,7 @@ public class FormatAttackTests
                 bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
             }
 
-            var error = Record.Exception(() => NrbfReader.Read(bytes));
+            var error = Record.Exception(() => NrbfReader.Read(bytes, FileSchemas.All));
             Assert.True(error is null or NrbfFormatException, $"round {round}: {error}");
 
             log.Clear();
@@ -177,7 +180,7 @@ public class FormatAttackTests
         var first = book.StackScenarios![0];
         first.Situations![0]._NextScenario = first;
 
-        var read = (Book)NrbfReader.Read(NrbfWriter.WriteToArray(book));
+        var read = (Book)NrbfReader.Read(NrbfWriter.WriteToArray(book, FileSchemas.All), FileSchemas.All);
 
         var again = read.StackScenarios![0];
         Assert.Same(again, again.Situations![0].NextScenario);

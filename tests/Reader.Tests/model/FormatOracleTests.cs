@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 
@@ -18,7 +19,7 @@ public class FormatOracleTests
     {
         var bytes = Oracles.BfWrite(Fixtures.Root(root));
 
-        var ours = NrbfReader.Read(bytes, zone: Utc);
+        var ours = NrbfReader.Read(bytes, FileSchemas.All, zone: Utc);
 
         GraphAssert.Isomorphic(Oracles.BfRead(bytes), ours);
     }
@@ -27,7 +28,7 @@ public class FormatOracleTests
     [MemberData(nameof(Roots))]
     public void Graphs_we_write_pass_the_platform_decoder_and_read_back_into_equal_objects(string root)
     {
-        var ours = NrbfWriter.WriteToArray(Fixtures.Root(root), Utc);
+        var ours = NrbfWriter.WriteToArray(Fixtures.Root(root), FileSchemas.All, Utc);
 
         var classes = Oracles.NrbfTouchAll(ours);
         foreach (var (typeName, members) in classes)
@@ -36,13 +37,13 @@ public class FormatOracleTests
         }
 
         GraphAssert.Isomorphic(Oracles.BfRead(Oracles.BfWrite(Fixtures.Root(root))), Oracles.BfRead(ours));
-        GraphAssert.Isomorphic(Oracles.BfRead(ours), NrbfReader.Read(ours, zone: Utc));
+        GraphAssert.Isomorphic(Oracles.BfRead(ours), NrbfReader.Read(ours, FileSchemas.All, zone: Utc));
     }
 
     [Fact]
     public void A_read_book_keeps_shared_scenes_cycles_empty_entries_and_the_twin_lists()
     {
-        var book = (Book)NrbfReader.Read(Oracles.BfWrite(Fixtures.Book()));
+        var book = (Book)NrbfReader.Read(Oracles.BfWrite(Fixtures.Book()), FileSchemas.All);
 
         var first = book.StackScenarios![0];
         var (left, right) = (first.Situations![0], first.Situations[1]);

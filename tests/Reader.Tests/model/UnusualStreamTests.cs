@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 using Reader.Model.Format;
 using Reader.Tests.Model.Support;
 using static Reader.Tests.Model.Support.RecordBuilder;
@@ -17,7 +18,7 @@ public class UnusualStreamTests
             .ClassWithoutTypes(5, "DumpAudioManager", 2, "Pause_UnPause_Game").Byte(1)
             .End().ToArray();
 
-        var content = (global::Content)NrbfReader.Read(bytes);
+        var content = (global::Content)NrbfReader.Read(bytes, FileSchemas.All);
 
         Assert.Equal(4, content.indexFrameInScene);
         Assert.True(content.dumpSongs!.Pause_UnPause_Game);
@@ -32,7 +33,7 @@ public class UnusualStreamTests
             .Class(2_000_000_000, "ModelBook.Book", 7, ("_DefaultFontName", StringType, null)).String(-5, "PTSans")
             .End().ToArray();
 
-        var book = (Book)NrbfReader.Read(bytes);
+        var book = (Book)NrbfReader.Read(bytes, FileSchemas.All);
 
         Assert.Equal("PTSans", book.DefaultFontName);
         Assert.Null(book._Title);

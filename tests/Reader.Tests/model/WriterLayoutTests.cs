@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Tests.Model;
@@ -23,7 +24,7 @@ public class WriterLayoutTests
     {
         var slots = new List<global::Content>(capacity) { new() };
 
-        var bytes = NrbfWriter.WriteToArray(slots);
+        var bytes = NrbfWriter.WriteToArray(slots, FileSchemas.All);
 
         // The array record: element class "Content" with its library, the first slot's reference, then the run.
         var elementType = bytes.AsSpan().IndexOf("\u0004\u0007Content"u8);
@@ -42,8 +43,8 @@ public class WriterLayoutTests
             gallery[$"p{i}"] = $"p{i}";
         }
 
-        var full = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.WriteToArray(gallery)));
-        var empty = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.WriteToArray(new Dictionary<string, string>())));
+        var full = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.WriteToArray(gallery, FileSchemas.All)));
+        var empty = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.WriteToArray(new Dictionary<string, string>(), FileSchemas.All)));
 
         Assert.Equal(["Version", "Comparer", "HashSize", "KeyValuePairs"], full.MemberNames);
         Assert.Equal(5, full.GetInt32("Version"));
@@ -57,7 +58,7 @@ public class WriterLayoutTests
     [Fact]
     public void Libraries_are_named_by_their_simple_names_before_their_first_class()
     {
-        var bytes = NrbfWriter.WriteToArray(Support.Fixtures.Content());
+        var bytes = NrbfWriter.WriteToArray(Support.Fixtures.Content(), FileSchemas.All);
 
         Assert.Equal([0x0C, 2, 0, 0, 0, 6, .. "Reader"u8], bytes[17..29]);
         Assert.True(bytes.AsSpan().IndexOf("\u0009ModelBook"u8) > 0);

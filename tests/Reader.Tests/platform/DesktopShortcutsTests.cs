@@ -17,9 +17,9 @@ public sealed class DesktopShortcutsTests : IDisposable
 
     public DesktopShortcutsTests() => host = stage.Host;
 
-    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+    private static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
-    private (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
+    private static (int Scene, int Frame) Position => (Player.SceneActualIndexInSituation, Player.FrameActualIndexInScene);
 
     [Fact]
     public void Keys_and_the_wheel_step_through_the_story_like_taps()
@@ -106,6 +106,26 @@ public sealed class DesktopShortcutsTests : IDisposable
         Press(Key.Escape);
         Assert.True(gallery.IsDestroyed);
         Assert.NotNull(ActiveMenu());
+    }
+
+    [Fact]
+    public void Only_the_frontmost_window_hears_the_keys()
+    {
+        StartReading();
+        Press(Key.Right); // past the chapter card, onto a page that offers the menu
+        var reading = Position;
+        EngineObject.FindObjectOfType<prfTopUserControlUI_Controller>()!.OnClick_Save();
+        Settle();
+        Assert.NotNull(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+
+        Press(Key.Space);
+        Press(Key.PageDown);
+        Assert.Equal(reading, Position);
+
+        Press(Key.Escape);
+        Assert.Null(EngineObject.FindObjectOfType<prfGallarySaveUI_Controller>());
+        Assert.Null(ActiveMenu());
+        Assert.Equal(reading, Position);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Platform;
 using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 
 public sealed class ConstructorTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
 
     public void Dispose() => host.Dispose();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reader.Engine;
+using Reader.Engine.Audio;
 using Reader.Engine.Hosting;
 using Reader.Engine.Imaging;
 using Reader.Engine.UI;
@@ -80,36 +81,39 @@ public sealed class PageLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData("False", false)]
-    [InlineData("false", false)]
-    [InlineData("  FALSE ", false)]
-    [InlineData("True", true)]
-    [InlineData("tRUE", true)]
-    public void The_typewriter_switch_reads_a_boolean_in_any_case(string value, bool typing)
+    [InlineData("prfThreeHero", "False", false)]
+    [InlineData("prfThreeHero", "false", false)]
+    [InlineData("prfThreeHero", "  FALSE ", false)]
+    [InlineData("prfThreeHero", "True", true)]
+    [InlineData("prfThreeHero", "tRUE", true)]
+    [InlineData("prfPageBase", "False", false)]
+    [InlineData("prfPageBase", "True", true)]
+    public void The_typewriter_switch_reads_a_boolean_in_any_case_on_every_layout(string template, string value, bool typing)
     {
-        var page = Page("prfThreeHero", ("SubtitleText", "Свет горит."), ("TeletypeInput_Enabled", value));
-        var constructor = page.GetComponent<prfThreeHero_Constructor>()!;
+        var page = Page(template, ("SubtitleText", "Свет горит."), ("TeletypeInput_Enabled", value));
+        var constructor = page.GetComponent<prfPageBase_Constructor>()!;
+        var sound = Part<AudioSource>(page, "Subtitle");
 
         stage.Host.Step(3);
 
         Assert.Equal(typing, Part<TeletypeInput>(page, "Subtitle").Enabled);
         Assert.Equal(typing, Part<TeletypeInput>(page, "Subtitle").IsTyping);
+        Assert.Equal(typing, sound.IsPlaying);
+        Assert.Equal(!typing, Part<RichText>(page, "Subtitle").MaxVisibleCharacters == RichText.DefaultMaxVisibleCharacters);
         Assert.Equal(typing ? "True" : "False", constructor.TeletypeInput_Enabled);
+        Assert.DoesNotContain(stage.Warnings, w => w.Contains("TeletypeInput_Enabled", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Names_a_layout_lacks_only_warn_and_the_rest_applies()
     {
         var twoHero = Page("prfTwoHero", ("Hero_Center_Image", "Heroes/Mark_Calm"), ("Hero_Left_Image", "Heroes/Lina_Calm"));
-        var plain = Page("prfPageBase", ("TeletypeInput_Enabled", "False"), ("SubtitleText", "Ночь."));
+        var plain = Page("prfPageBase", ("Hero_Left_Image", "Heroes/Lina_Calm"), ("SubtitleText", "Ночь."));
 
         Assert.Contains("Property: Hero_Center_Image в конструкторе prfTwoHero_Constructor отсутствует", stage.Warnings);
-        Assert.Contains("Property: TeletypeInput_Enabled в конструкторе prfPageBase_Constructor отсутствует", stage.Warnings);
+        Assert.Contains("Property: Hero_Left_Image в конструкторе prfPageBase_Constructor отсутствует", stage.Warnings);
         Assert.Same(Resources.Load<Sprite>("Heroes/Lina_Calm"), Part<Image>(twoHero, "HeroLeft").Sprite);
         Assert.Equal("Ночь.", Part<RichText>(plain, "Subtitle").Text);
-
-        // The plain page has no switch: its typewriter stays as the template has it.
-        Assert.True(Part<TeletypeInput>(plain, "Subtitle").Enabled);
     }
 
     [Fact]
@@ -171,7 +175,7 @@ public sealed class PageLayoutTests : IDisposable
     {
         var page = Page("prfTwoHero", ("SubtitleText", "Свет горит."));
 
-        Assert.Equal("SoundEffectsGroup", Part<Reader.Engine.Audio.AudioSource>(page, "Subtitle").OutputAudioMixerGroup!.Name);
+        Assert.Equal("SoundEffectsGroup", Part<AudioSource>(page, "Subtitle").OutputAudioMixerGroup!.Name);
     }
 
     [Fact]

@@ -1,13 +1,14 @@
 using Reader.Bus;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.Platform;
 using Reader.Presentation;
 
 namespace Reader.Tests.Presentation;
 
 public sealed class StartupPiecesTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
 
     public StartupPiecesTests() => MessengerInternal.Reset();
 

@@ -1,6 +1,7 @@
 using Reader.Engine.Hosting.Headless;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Platform;
 
 namespace Reader.Tests.Presentation;
 
@@ -11,7 +12,7 @@ public sealed class TeletypeAndPagesTests : IDisposable
         "из окна таверны и выбежал на причал, не застегнув пальто. Лина догнала его у старых сетей, " +
         "а Вера, поправляя очки, уже считала вспышки: три коротких, одна длинная, как в записях смотрителя.";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new HeadlessOptions { PlaceholderFont = ReaderInfo.PlaceholderFont });
 
     public void Dispose() => host.Dispose();
 
@@ -84,8 +85,9 @@ public sealed class TeletypeAndPagesTests : IDisposable
         Assert.Equal(last + 1, s.Text.MaxVisibleCharacters);
         Assert.True(s.Teletype.IsTyping);
 
+        // The finishing pass is not run again: the pass after it ends typing.
         s.Teletype.AutoFill();
-        host.Step(2);
+        host.Step();
         Assert.Equal(last + 1, s.Text.MaxVisibleCharacters);
         Assert.False(s.Teletype.IsTyping);
         Assert.False(s.Sound.IsPlaying);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Reader.Model;
 using Reader.Model.Format;
 
 namespace Reader.Tests.Reliability;
@@ -37,13 +38,18 @@ internal sealed class BadFileCampaign(string name, byte[] original)
             }
         });
 
-    /// <summary>Mutation <c>i</c> draws from its own seeded generator, so any one of them can be replayed alone.</summary>
+    /// <summary>
+    /// Mutation <c>i</c> draws from its own seeded generator, so any one of them can be replayed
+    /// alone: <c>Mutations.Mutate(original, i % Mutations.Kinds, new Random(seed))</c> with the
+    /// seed its report names.
+    /// </summary>
     public void Mutations(int count, int seed) =>
         Parallel.For(0, count, i =>
         {
             var kind = i % Reliability.Mutations.Kinds;
-            var bytes = Reliability.Mutations.Mutate(original, kind, new Random(HashCode.Combine(seed, i)));
-            ReadOnce(bytes, $"{Reliability.Mutations.Name(kind)} #{i} (seed {seed})");
+            var own = StableSeed.Of(seed, i);
+            var bytes = Reliability.Mutations.Mutate(original, kind, new Random(own));
+            ReadOnce(bytes, $"{Reliability.Mutations.Name(kind)} #{i} (seed {own})");
         });
 
     /// <returns>True when the bytes read as a graph.</returns>
@@ -54,7 +60,7 @@ internal sealed class BadFileCampaign(string name, byte[] original)
         Exception? error = null;
         try
         {
-            NrbfReader.Read(bytes);
+            NrbfReader.Read(bytes, FileSchemas.All);
         }
         catch (Exception e)
         {

@@ -29,11 +29,11 @@ public class BadFileTests(ITestOutputHelper output)
     public void A_damaged_file_is_refused_with_a_format_error_within_bounds(string name)
     {
         var original = SampleFiles.Bytes(name);
-        Assert.NotNull(NrbfReader.Read(original));
+        Assert.NotNull(NrbfReader.Read(original, FileSchemas.All));
         var campaign = new BadFileCampaign(name, original);
 
         campaign.Truncations(SampleFiles.CutLengths(original.Length));
-        campaign.Mutations(MutationsPerFile, seed: name.GetHashCode(StringComparison.Ordinal) ^ 20261222);
+        campaign.Mutations(MutationsPerFile, seed: StableSeed.Of(name) ^ 20261222);
 
         output.WriteLine($"{name}: {original.Length} bytes, {campaign.Reads} reads, {campaign.Refused} refused, " +
             $"at most {campaign.MostAllocated:N0} bytes allocated, slowest {campaign.Slowest.TotalMilliseconds:F1} ms");

@@ -15,7 +15,7 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
         using var data = new TempFolder();
         using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Paths, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
 
         Assert.True(session.ReadThrough(), "the book did not end");
 
@@ -44,13 +44,13 @@ public sealed class HostileStoryTests(ITestOutputHelper output)
         using var data = new TempFolder();
         using var session = new ReaderSession(ReaderStage.ChangedStory(HostileStory.Loop, ReaderSession.Options(data.Path)));
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
 
         // Run on a small stack: going round by recursion would overflow it long before any time limit.
         var ended = false;
-        var reader = new Thread(() => ended = session.ReadThrough(), maxStackSize: 1024 * 1024);
+        var reader = new Thread(() => ended = session.ReadThrough(), maxStackSize: 1024 * 1024) { IsBackground = true };
         reader.Start();
-        reader.Join();
+        Assert.True(reader.Join(TimeSpan.FromMinutes(2)), "the reader was still going round after two minutes");
 
         Assert.True(ended, "the book did not end");
         var error = Assert.Single(session.Host.Errors);

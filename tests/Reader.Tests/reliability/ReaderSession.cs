@@ -56,13 +56,10 @@ internal sealed class ReaderSession : IDisposable
     /// <summary>Rendered frames stepped while reading.</summary>
     public int Steps { get; private set; }
 
-    /// <summary>
-    /// Warnings and errors that point at a fault: not the diagnostic trace of bus events, nor the
-    /// note of a page template that types nothing being handed the typewriter switch.
-    /// </summary>
+    /// <summary>Warnings and errors that point at a fault: not the diagnostic trace of bus events.</summary>
     public IEnumerable<string> Faults => Host.LogLines
         .Where(line => line.Level >= LogLevel.Warning)
-        .Where(line => !(line.Level == LogLevel.Warning && (EventNames.Contains(line.Message) || IsPlainPageSwitch(line.Message))))
+        .Where(line => !(line.Level == LogLevel.Warning && EventNames.Contains(line.Message)))
         .Select(line => $"[{line.Level}] {line.Message}");
 
     /// <returns>True once the main menu is open.</returns>
@@ -110,16 +107,13 @@ internal sealed class ReaderSession : IDisposable
     }
 
     /// <summary>Pages show their whole text at once, as they do while the story advances by itself.</summary>
-    public void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+    public static void TypewriterOff() => Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
 
     /// <summary>How a session starts the reader: in the system language <paramref name="language"/> ("ru" or "en").</summary>
     public static StageOptions Options(string? dataPath = null, string language = "ru") =>
         new() { DataPath = dataPath, SystemLanguage = language == "ru" ? "ru-RU" : "en-US" };
 
     public void Dispose() => Stage.Dispose();
-
-    private static bool IsPlainPageSwitch(string message) =>
-        message.Contains("TeletypeInput_Enabled", StringComparison.Ordinal) && message.Contains(nameof(prfPageBase_Constructor), StringComparison.Ordinal);
 
     /// <summary>One tap on the page, as the control bar handles it: finish the typing, turn a text page, or go on.</summary>
     public static void Tap()

@@ -20,9 +20,9 @@ internal static class SampleFiles
 
     public static byte[] Bytes(string name) => name switch
     {
-        Constants.NAME_DATA_AUTOSAVE => NrbfWriter.Write(Fixtures.Content()).Written.ToArray(),
-        Constants.NAME_DATA_HISTORY => NrbfWriter.Write(Slots(12)).Written.ToArray(),
-        Constants.NAME_DATA_GALARY => NrbfWriter.Write(Gallery(20)).Written.ToArray(),
+        Constants.NAME_DATA_AUTOSAVE => NrbfWriter.Write(Fixtures.Content(), FileSchemas.All).Written.ToArray(),
+        Constants.NAME_DATA_HISTORY => NrbfWriter.Write(Slots(12), FileSchemas.All).Written.ToArray(),
+        Constants.NAME_DATA_GALARY => NrbfWriter.Write(Gallery(20), FileSchemas.All).Written.ToArray(),
         _ => File.ReadAllBytes(StoryResource(name)),
     };
 

@@ -22,7 +22,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         using var data = new TempFolder();
         using var session = new ReaderSession(dataPath: data.Path);
         Assert.True(session.Boot());
-        session.TypewriterOff();
+        ReaderSession.TypewriterOff();
         var passes = new List<Holdings>();
         var faults = new List<string>();
 

@@ -149,7 +149,7 @@ public sealed class ControlBarTests : IDisposable
         var bar = OpenBar(Frame("a"));
 
         stage.Tap(bar, "Bar/ClearSaves");
-        Assert.Equal("To delete the saving milestones?", stage.Question);
+        Assert.Equal("To delete the saving milestones?", ScreenStage.Question);
         stage.Answer(false);
         Assert.Single(ManagerHistoryData.LoadHistoryData()!);
 
@@ -169,7 +169,7 @@ public sealed class ControlBarTests : IDisposable
         ru.Host.Step();
 
         ru.Tap(bar, "Bar/ClearSaves");
-        Assert.Equal("Удалить сохраненные вехи?", ru.Question);
+        Assert.Equal("Удалить сохраненные вехи?", ScreenStage.Question);
         ru.Answer(true);
 
         Assert.Empty(ManagerHistoryData.LoadHistoryData()!);
@@ -185,7 +185,7 @@ public sealed class ControlBarTests : IDisposable
         bar.GetComponent<prfTopUserControlUI_Controller>()!.OnClick_ClearGallary();
 
         Assert.Empty(ManagerGallaryData.GetActiveContents()!);
-        Assert.Null(stage.Question);
+        Assert.Null(ScreenStage.Question);
     }
 
     private static global::Content Position(int frame) => new()

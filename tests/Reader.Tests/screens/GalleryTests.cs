@@ -182,7 +182,7 @@ public sealed class GalleryTests : IDisposable
         var image = Controller(window).SpoofingImage!;
 
         stage.Tap(window, "Export");
-        Assert.Equal("Download image?", stage.Question);
+        Assert.Equal("Download image?", ScreenStage.Question);
         stage.Host.Click(ScreenStage.At(EngineObject.FindObjectOfType<MessageBox>()!.GameObject, "Dialog/Yes"));
         var answered = stage.Host.Clock.Seconds;
         stage.StepUntil(() => stage.Host.Os.Exports.Count > 0, "a picture to be exported", 60);
@@ -250,7 +250,7 @@ public sealed class GalleryTests : IDisposable
         ru.Host.Click(Cards(window)[0].GameObject);
         ru.Host.StepSeconds(1);
         ru.Tap(window, "Export");
-        Assert.Equal("Скачать изображение?", ru.Question);
+        Assert.Equal("Скачать изображение?", ScreenStage.Question);
         Assert.True(ru.Shows("Галерея"));
     }
 

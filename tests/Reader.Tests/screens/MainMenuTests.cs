@@ -56,7 +56,7 @@ public sealed class MainMenuTests : IDisposable
 
         stage.Tap(menu, "Menu/Buttons/NewGame");
 
-        Assert.Null(stage.Question);
+        Assert.Null(ScreenStage.Question);
         Assert.Equal([Game_Events.USER_REQUEST_NEW_GAME], stage.Heard);
     }
 
@@ -70,7 +70,7 @@ public sealed class MainMenuTests : IDisposable
         var menu = stage.Open(Menu + "_en");
 
         stage.Tap(menu, "Menu/Buttons/NewGame");
-        Assert.Equal("Are you sure you want to start a new game?", stage.Question);
+        Assert.Equal("Are you sure you want to start a new game?", ScreenStage.Question);
         Assert.Empty(stage.Heard);
         stage.Answer(yes);
 
@@ -85,10 +85,10 @@ public sealed class MainMenuTests : IDisposable
         var menu = ru.Open(Menu);
 
         ru.Tap(menu, "Menu/Buttons/NewGame");
-        Assert.Equal("Начать новую игру?", ru.Question);
+        Assert.Equal("Начать новую игру?", ScreenStage.Question);
         ru.Answer(false);
         ru.Tap(menu, "Menu/Buttons/Exit");
-        Assert.Equal("Вы уверены, что хотите выйти?", ru.Question);
+        Assert.Equal("Вы уверены, что хотите выйти?", ScreenStage.Question);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class MainMenuTests : IDisposable
         var menu = stage.Open(Menu + "_en");
 
         stage.Tap(menu, "Menu/Buttons/Exit");
-        Assert.Equal("Are you sure you want to quit?", stage.Question);
+        Assert.Equal("Are you sure you want to quit?", ScreenStage.Question);
         stage.Answer(false);
         Assert.Empty(stage.Heard);
 

@@ -19,9 +19,9 @@ public sealed class ReadingWithScreensTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
-    private PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
+    private static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>()!;
 
-    private int FrameIndex => Player.FrameActualIndexInScene;
+    private static int FrameIndex => Player.FrameActualIndexInScene;
 
     private void Boot()
     {

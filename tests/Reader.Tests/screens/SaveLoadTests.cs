@@ -192,7 +192,7 @@ public sealed class SaveLoadTests : IDisposable
         var window = stage.Open(Save);
 
         stage.Host.Click(Slots(window)[2].GameObject);
-        Assert.Equal("Overwrite?", stage.Question);
+        Assert.Equal("Overwrite?", ScreenStage.Question);
         stage.Answer(yes);
 
         var saved = ManagerHistoryData.LoadHistoryData()!;

@@ -74,7 +74,7 @@ internal sealed class ScreenStage : IDisposable
         Host.StepSeconds(MessageBox.DISAPPEAR_SECONDS + 0.1);
     }
 
-    public string? Question => EngineObject.FindObjectOfType<MessageBox>()?.Text;
+    public static string? Question => EngineObject.FindObjectOfType<MessageBox>()?.Text;
 
     public void StepUntil(Func<bool> condition, string description, int maxFrames) => stage.StepUntil(condition, description, maxFrames);
 

@@ -123,7 +123,7 @@ public static class Tavern
     private static void Bottle(SKCanvas canvas, Rng rng, SKPoint foot, float height)
     {
         SKColor[] glass = [Colors.Hex("#2f6b3a"), Colors.Hex("#8a4a14"), Colors.Hex("#5a2a40"), Colors.Hex("#3a5a7a"), Colors.Hex("#9a7a2a")];
-        var colour = glass[rng.Int(0, glass.Length)];
+        var colour = glass[rng.Between(0, glass.Length)];
         var w = height * 0.3f;
         using var path = new SKPath();
         path.MoveTo(foot.X - w / 2, foot.Y);

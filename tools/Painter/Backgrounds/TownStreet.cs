@@ -88,7 +88,7 @@ public static class TownStreet
         {
             var length = rng.Range(7, 12);
             SKColor[] walls = [Colors.Hex("#221e38"), Colors.Hex("#2a2234"), Colors.Hex("#1e2236"), Colors.Hex("#2e2230")];
-            fronts.Add((along, along + length, rng.Range(5.5f, 8.5f), walls[rng.Int(0, walls.Length)]));
+            fronts.Add((along, along + length, rng.Range(5.5f, 8.5f), walls[rng.Between(0, walls.Length)]));
             along += length;
         }
         fronts.Reverse();

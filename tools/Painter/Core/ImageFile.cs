@@ -9,7 +9,7 @@ public sealed class ImageFile(string contentRoot)
 
     public IList<string> Written { get; } = [];
 
-    public SKSurface Surface(int width, int height, bool transparent)
+    public static SKSurface Surface(int width, int height, bool transparent)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, transparent ? SKAlphaType.Premul : SKAlphaType.Opaque);
         var surface = SKSurface.Create(info);

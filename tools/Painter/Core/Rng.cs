@@ -22,7 +22,7 @@ public sealed class Rng(ulong seed)
 
     public float Range(float min, float max) => min + (max - min) * Next();
 
-    public int Int(int minInclusive, int maxExclusive) =>
+    public int Between(int minInclusive, int maxExclusive) =>
         minInclusive + (int)(NextULong() % (ulong)(maxExclusive - minInclusive));
 
     public bool Chance(float probability) => Next() < probability;

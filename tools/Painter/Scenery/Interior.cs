@@ -122,7 +122,7 @@ public static class Interior
                 break;
             }
             var h = maxHeight * rng.Range(0.7f, 1f);
-            var colour = palette[rng.Int(0, palette.Length)];
+            var colour = palette[rng.Between(0, palette.Length)];
             var lean = rng.Chance(0.06f);
             canvas.Save();
             if (lean)

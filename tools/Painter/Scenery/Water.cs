@@ -42,7 +42,7 @@ public static class Water
         {
             var t = (y - top) / (bottom - top);
             var spread = width * (0.4f + t * 1.2f);
-            var pieces = rng.Int(1, 4);
+            var pieces = rng.Between(1, 4);
             for (var p = 0; p < pieces; p++)
             {
                 var cx = x + rng.Soft() * spread;

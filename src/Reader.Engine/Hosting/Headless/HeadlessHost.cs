@@ -57,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
             DataPath = dataPath,
             ApplicationName = options.ApplicationName,
+            PlaceholderFont = options.PlaceholderFont,
         };
         Core = EngineCore.Start(services, Settings);
     }

@@ -18,6 +18,9 @@ public sealed class HeadlessOptions
 
     public string ApplicationName { get; init; } = "Reader";
 
+    /// <summary>The font file, relative to the content folder, that draws texts not yet given a font.</summary>
+    public string? PlaceholderFont { get; init; }
+
     public IAudioBackend? Audio { get; init; }
 
     public bool EchoLogToStderr { get; init; }

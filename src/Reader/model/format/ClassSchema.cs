@@ -67,7 +67,7 @@ internal sealed class ClassSchema
     public bool IsValueType => Shape is SchemaShape.Enum or SchemaShape.KeyValuePair;
 
     /// <summary>The class with its library, as a generic argument names it.</summary>
-    public string QualifiedName => $"{WireName}, {LibraryNames.Of(Library)}";
+    public string QualifiedName => $"{WireName}, {Library.Name}";
 
     public ClassSchema Define(params MemberSchema[] members)
     {

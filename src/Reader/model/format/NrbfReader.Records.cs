@@ -292,7 +292,7 @@ internal sealed partial class NrbfReader
                 throw Fail($"malformed class name {name}");
             }
 
-            schema = Schemas.Find(canonical);
+            schema = schemas.Find(canonical);
             if (schema is null && opaqueAllowed)
             {
                 // Only the key comparer stands in our files as a member-less platform object; its name is free.

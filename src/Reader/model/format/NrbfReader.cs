@@ -11,6 +11,7 @@ internal sealed partial class NrbfReader
     private readonly byte[] data;
     private readonly int start;
     private readonly int end;
+    private readonly SchemaTable schemas;
     private readonly NrbfLimits limits;
     private readonly TimeZoneInfo zone;
     private readonly SlotBudget budget;
@@ -31,9 +32,10 @@ internal sealed partial class NrbfReader
     private int recordStart;
     private int records;
 
-    private NrbfReader(byte[] data, int offset, int count, NrbfLimits limits, TimeZoneInfo zone)
+    private NrbfReader(byte[] data, int offset, int count, SchemaTable schemas, NrbfLimits limits, TimeZoneInfo zone)
     {
         this.data = data;
+        this.schemas = schemas;
         start = offset;
         pos = offset;
         end = offset + count;
@@ -49,10 +51,10 @@ internal sealed partial class NrbfReader
     }
 
     /// <summary>Reads the graph and returns its root; throws <see cref="NrbfFormatException"/> for anything else.</summary>
-    public static object Read(byte[] data, NrbfLimits? limits = null, TimeZoneInfo? zone = null) =>
-        Read(data, 0, data.Length, limits, zone);
+    public static object Read(byte[] data, SchemaTable schemas, NrbfLimits? limits = null, TimeZoneInfo? zone = null) =>
+        Read(data, 0, data.Length, schemas, limits, zone);
 
-    public static object Read(byte[] data, int offset, int count, NrbfLimits? limits = null, TimeZoneInfo? zone = null)
+    public static object Read(byte[] data, int offset, int count, SchemaTable schemas, NrbfLimits? limits = null, TimeZoneInfo? zone = null)
     {
         limits ??= NrbfLimits.Default;
         if (count > limits.MaxTotalBytes)
@@ -60,7 +62,7 @@ internal sealed partial class NrbfReader
             throw new NrbfFormatException($"stream of {count} bytes exceeds the limit of {limits.MaxTotalBytes}", 0);
         }
 
-        return new NrbfReader(data, offset, count, limits, zone ?? TimeZoneInfo.Local).ReadGraph();
+        return new NrbfReader(data, offset, count, schemas, limits, zone ?? TimeZoneInfo.Local).ReadGraph();
     }
 
     private object ReadGraph()

@@ -14,14 +14,16 @@ internal sealed class NrbfWriter : IDisposable
     private readonly IdentityMap ids;
     private readonly Dictionary<string, int> strings;
     private readonly PendingWrites pending = new();
+    private readonly SchemaTable schemas;
     // The id of the record that carried each class's layout, by schema ordinal; 0 until written.
-    private readonly int[] layoutIds = new int[Schemas.Count];
-    private readonly int[] libraryIds = new int[3];
+    private readonly int[] layoutIds = new int[ClassSchema.Count];
+    private readonly Dictionary<Library, int> libraryIds = [];
     private int nextId = 1;
 
-    private NrbfWriter(ByteSink sink, TimeZoneInfo zone, object root)
+    private NrbfWriter(ByteSink sink, SchemaTable schemas, TimeZoneInfo zone, object root)
     {
         this.sink = sink;
+        this.schemas = schemas;
         this.zone = zone;
         var expected = ExpectedObjects(root);
         ids = new IdentityMap(expected / 2);
@@ -30,12 +32,12 @@ internal sealed class NrbfWriter : IDisposable
 
     /// <summary>Encodes the graph of <paramref name="root"/>; throws <see cref="NrbfFormatException"/> for an object it cannot write.</summary>
     /// <remarks>The caller disposes the result, which returns its buffers to the pool.</remarks>
-    public static ByteSink Write(object root, TimeZoneInfo? zone = null)
+    public static ByteSink Write(object root, SchemaTable schemas, TimeZoneInfo? zone = null)
     {
         var sink = new ByteSink();
         try
         {
-            using var writer = new NrbfWriter(sink, zone ?? TimeZoneInfo.Local, root);
+            using var writer = new NrbfWriter(sink, schemas, zone ?? TimeZoneInfo.Local, root);
             writer.WriteGraph(root);
             return sink;
         }
@@ -47,9 +49,9 @@ internal sealed class NrbfWriter : IDisposable
     }
 
     /// <summary>The graph of <paramref name="root"/> as one array.</summary>
-    public static byte[] WriteToArray(object root, TimeZoneInfo? zone = null)
+    public static byte[] WriteToArray(object root, SchemaTable schemas, TimeZoneInfo? zone = null)
     {
-        using var sink = Write(root, zone);
+        using var sink = Write(root, schemas, zone);
         return sink.ToArray();
     }
 
@@ -102,7 +104,7 @@ internal sealed class NrbfWriter : IDisposable
                     WritePairArray((Dictionary<string, string>)next.Value, next.Id);
                     break;
                 case PendingKind.Comparer:
-                    WriteClassHeader(Schemas.StringComparerClass, next.Id);
+                    WriteClassHeader(PlatformSchemas.StringComparerClass, next.Id);
                     break;
                 default:
                     WriteObject(next.Value, next.Id);
@@ -115,7 +117,7 @@ internal sealed class NrbfWriter : IDisposable
 
     private void WriteObject(object value, int id)
     {
-        var schema = Schemas.For(value.GetType()) ?? throw new NrbfFormatException($"objects of type {value.GetType()} cannot be written");
+        var schema = schemas.For(value.GetType()) ?? throw new NrbfFormatException($"objects of type {value.GetType()} cannot be written");
         switch (schema.Shape)
         {
             case SchemaShape.List:
@@ -227,7 +229,7 @@ internal sealed class NrbfWriter : IDisposable
     /// <summary>A list's backing array in full: its items, then its spare capacity as empty slots.</summary>
     private void WriteListArray(object list, int id)
     {
-        var schema = Schemas.For(list.GetType())!;
+        var schema = schemas.For(list.GetType())!;
         var parts = schema.ListAccess!(list);
         var element = schema.Element!;
         EnsureLibrary(element.Library);
@@ -241,7 +243,7 @@ internal sealed class NrbfWriter : IDisposable
         {
             sink.WriteByte((byte)BinaryType.Class);
             sink.WriteLengthPrefixed(element.WireName);
-            sink.WriteInt32(libraryIds[(int)element.Library]);
+            sink.WriteInt32(libraryIds[element.Library]);
         }
 
         var empty = 0;
@@ -265,7 +267,7 @@ internal sealed class NrbfWriter : IDisposable
 
     private void WriteDictionary(Dictionary<string, string> dictionary, int id)
     {
-        WriteClassHeader(Schemas.StringDictionary, id);
+        WriteClassHeader(PlatformSchemas.StringDictionary, id);
         sink.WriteInt32(PlatformInternals<string, string>.DictionaryVersion(dictionary));
         WriteStandIn(dictionary, PendingKind.Comparer);
         if (dictionary.Count == 0)
@@ -284,10 +286,10 @@ internal sealed class NrbfWriter : IDisposable
     {
         WriteArrayHeader(id, dictionary.Count);
         sink.WriteByte((byte)BinaryType.SystemClass);
-        sink.WriteLengthPrefixed(Schemas.KeyValuePair.WireName);
+        sink.WriteLengthPrefixed(PlatformSchemas.KeyValuePair.WireName);
         foreach (var (key, value) in dictionary)
         {
-            WriteClassHeader(Schemas.KeyValuePair, -nextId++);
+            WriteClassHeader(PlatformSchemas.KeyValuePair, -nextId++);
             WriteString(key);
             WriteString(value);
         }
@@ -369,27 +371,27 @@ internal sealed class NrbfWriter : IDisposable
                     break;
                 case BinaryType.Class:
                     sink.WriteLengthPrefixed(member.WireClass!.WireName);
-                    sink.WriteInt32(libraryIds[(int)member.WireClass.Library]);
+                    sink.WriteInt32(libraryIds[member.WireClass.Library]);
                     break;
             }
         }
 
         if (!isPlatform)
         {
-            sink.WriteInt32(libraryIds[(int)schema.Library]);
+            sink.WriteInt32(libraryIds[schema.Library]);
         }
     }
 
     private void EnsureLibrary(Library library)
     {
-        if (library == Library.Platform || libraryIds[(int)library] != 0)
+        if (library == Library.Platform || libraryIds.ContainsKey(library))
         {
             return;
         }
 
         var id = nextId++;
-        libraryIds[(int)library] = id;
+        libraryIds[library] = id;
         sink.WriteRecordAndId(RecordType.BinaryLibrary, id);
-        sink.WriteLengthPrefixed(LibraryNames.Of(library));
+        sink.WriteLengthPrefixed(library.Name);
     }
 }

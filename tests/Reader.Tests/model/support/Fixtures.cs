@@ -1,4 +1,5 @@
 using ModelBook;
+using Reader.Model;
 
 namespace Reader.Tests.Model.Support;
 
@@ -124,7 +125,7 @@ internal static class Fixtures
     /// <summary>A gallery file whose pairs repeat a key; only a damaged or forged file looks like this.</summary>
     public static byte[] DuplicateKeyGallery()
     {
-        var bytes = Reader.Model.Format.NrbfWriter.WriteToArray(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" });
+        var bytes = Reader.Model.Format.NrbfWriter.WriteToArray(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }, FileSchemas.All);
         // The second key is the one-byte string "b"; make it "a".
         var at = bytes.AsSpan().LastIndexOf("\u0001b"u8);
         bytes[at + 1] = (byte)'a';

@@ -3,7 +3,7 @@ using System.Text;
 namespace Reader.Tests.Model.Support;
 
 /// <summary>Writes records by hand, for streams no well-behaved writer would make.</summary>
-internal sealed class RecordBuilder
+internal sealed class RecordBuilder : IDisposable
 {
     public const byte Primitive = 0;
     public const byte StringType = 1;
@@ -21,6 +21,8 @@ internal sealed class RecordBuilder
     private readonly BinaryWriter writer;
 
     public RecordBuilder() => writer = new BinaryWriter(stream, Encoding.UTF8);
+
+    public void Dispose() => writer.Dispose();
 
     public RecordBuilder Header(int rootId = 1, int major = 1)
     {

@@ -1,8 +1,9 @@
 using ModelBook;
+using Reader.Model.Format;
 
-namespace Reader.Model.Format;
+namespace Reader.Model;
 
-internal static partial class Schemas
+internal static partial class FileSchemas
 {
     private static void DefineStoryMembers()
     {

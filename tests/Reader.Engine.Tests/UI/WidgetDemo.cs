@@ -1,9 +1,10 @@
 using System.Globalization;
+using Reader.Engine.UI;
 
-namespace Reader.Engine.UI;
+namespace Reader.Engine.Tests.UI;
 
 /// <summary>
-/// Drives the demo window that shows every widget: it answers the controls with texts, so a
+/// Drives the demo window that shows every widget (a test fixture; nothing of it ships): it answers the controls with texts, so a
 /// look at the window (or a screenshot) shows that each one works. The formats carry the
 /// window's language.
 /// </summary>
