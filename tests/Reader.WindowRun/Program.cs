@@ -41,8 +41,11 @@ try
     lanes.OrderBy(l => l.Plans.Count).First().ClickPlan = plans[0];
     var threads = lanes.Select(l => new Thread(l.Run) { Name = $"lane {l.Lane.Number}" }).ToList();
     threads.ForEach(t => t.Start());
-    threads.ForEach(t => t.Join());
+
+    // Every wait inside a lane is bounded; this bound only keeps a fault of the run itself from hanging it.
+    var unfinished = threads.Where(t => !t.Join(TimeSpan.FromHours(4))).ToList();
     lanes.ForEach(l => findings.Add(l.Findings));
+    unfinished.ForEach(t => findings.Fail("run", t.Name ?? "a lane", "did not finish within 4 hours"));
 }
 finally
 {

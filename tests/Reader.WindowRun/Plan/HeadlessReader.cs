@@ -60,7 +60,7 @@ internal sealed class HeadlessReader : IDisposable
 
     public bool Ended { get; set; }
 
-    public double Seconds => Time.FrameCount * HeadlessHost.DefaultFrameTime;
+    public static double Seconds => Time.FrameCount * HeadlessHost.DefaultFrameTime;
 
     /// <summary>The window point of an active object's centre, checked to be what a press there reaches.</summary>
     public WindowPoint PointOf(GameObject target)

@@ -51,11 +51,11 @@ internal sealed class PathPlanner(string contentRoot)
                     throw new InvalidOperationException($"a chooser for '{scenario.Name}' opened where the path has no choice left");
                 }
 
-                var opened = reader.Seconds;
+                var opened = HeadlessReader.Seconds;
                 var meaning = path[choice++].Meaning ?? "";
                 reader.Chooser = null;
                 var at = reader.WaitForPoint(() => ChoiceButton(reader, meaning), $"the choice «{meaning}»");
-                frame = frame with { ChoiceAfter = new ChoicePlan(meaning, at, reader.Seconds - opened) };
+                frame = frame with { ChoiceAfter = new ChoicePlan(meaning, at, HeadlessReader.Seconds - opened) };
                 started = reader.FramesStarted;
                 reader.Tap(at);
                 WaitForFrame(reader, started, $"the page after «{meaning}»");
@@ -74,14 +74,14 @@ internal sealed class PathPlanner(string contentRoot)
             }
         }
 
-        var endAt = reader.Seconds;
+        var endAt = HeadlessReader.Seconds;
         reader.MenuOpened = false;
         if (!reader.Host.StepUntil(() => reader.MenuOpened, ClosingBudget))
         {
             throw new InvalidOperationException("the main menu did not come back after the end of the book");
         }
 
-        var closing = reader.Seconds - endAt;
+        var closing = HeadlessReader.Seconds - endAt;
         reader.Host.StepSeconds(1);
         var slots = SlotsOnLoadScreen(reader, menu, bar!, frames.Where(f => f.Actions.Save).Select(f => f.Name).ToList());
         if (slots.Count < RouteMarks.SaveCount)
@@ -96,9 +96,9 @@ internal sealed class PathPlanner(string contentRoot)
     private static FramePlan ReadFrame(HeadlessReader reader, int index, RouteMarks marks)
     {
         var frame = reader.Frame ?? throw new InvalidOperationException("no frame on the page");
-        var opened = reader.Seconds;
+        var opened = HeadlessReader.Seconds;
         var tapAt = reader.WaitForTapPoint($"the page '{frame.Name}'");
-        var tapReady = reader.Seconds - opened;
+        var tapReady = HeadlessReader.Seconds - opened;
         var sound = Listen();
         var pages = ReadPages(reader, tapAt, opened, frame.Name);
         var actions = marks.For(index, sound, frame.Separator);
@@ -118,14 +118,14 @@ internal sealed class PathPlanner(string contentRoot)
                 throw new InvalidOperationException($"the subtitle of '{frame}' page {pages.Count + 1} types for over {TypingLimitSeconds} s");
             }
 
-            pages.Add(new TextPagePlan(pages.Count + 1, reader.Seconds - pageStart));
+            pages.Add(new TextPagePlan(pages.Count + 1, HeadlessReader.Seconds - pageStart));
             reader.Host.Step(SettleFrames);
             if (EngineObject.FindObjectOfType<SwitchPages>() is not { IsNextPage: true })
             {
                 return pages;
             }
 
-            pageStart = reader.Seconds;
+            pageStart = HeadlessReader.Seconds;
             reader.Tap(tapAt);
         }
     }
@@ -171,7 +171,7 @@ internal sealed class PathPlanner(string contentRoot)
             throw new InvalidOperationException($"a step back and forward from '{current}' led to '{reader.Frame?.Name}'");
         }
 
-        var opened = reader.Seconds;
+        var opened = HeadlessReader.Seconds;
         ReadPages(reader, reader.WaitForTapPoint($"the page '{current}' again"), opened, current);
         return back;
     }

@@ -107,7 +107,7 @@ internal sealed class Recorder : IDisposable
         if (!process.HasExited)
         {
             process.Kill();
-            process.WaitForExit();
+            process.WaitForExit(TimeSpan.FromSeconds(5));
         }
 
         reader.Join(TimeSpan.FromSeconds(2));

@@ -88,7 +88,7 @@ internal sealed class ReaderWindow : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            process.WaitForExit(TimeSpan.FromSeconds(5));
         }
 
         ChildProcesses.Forget(process);
