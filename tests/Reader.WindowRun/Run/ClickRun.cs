@@ -24,7 +24,12 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
         var data = setup.NewFolder("data-clicks");
         File.WriteAllText(Path.Combine(data, "preferences.json"), """{ "TeletypeEffectEnabled": { "string": "False" } }""");
         var where = $"{plan.Language} quick clicks";
-        using (var window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane))
+        if (ReaderStartFailure.StartOrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, "clicks"), where, findings) is not { } started)
+        {
+            return;
+        }
+
+        using (var window = started)
         {
             try
             {

@@ -48,7 +48,12 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
     /// <summary>One start of the reader, from its menu to its quitting.</summary>
     private void Session(string data, string name, Action read)
     {
-        using (window = ReaderWindow.Start(setup.Executable, data, plan.Language, lane, name))
+        if (ReaderStartFailure.StartOrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, name), $"{plan.Language} {name}", findings) is not { } started)
+        {
+            return;
+        }
+
+        using (window = started)
         {
             try
             {

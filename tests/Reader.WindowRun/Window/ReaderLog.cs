@@ -4,10 +4,10 @@ using System.Text;
 namespace Reader.WindowRun.Window;
 
 /// <summary>Follows the reader's log file as it grows; waits for entries and keeps them all.</summary>
-internal sealed class ReaderLog(string path, long from = 0)
+internal sealed class ReaderLog(string path)
 {
     private readonly List<LogEntry> entries = [];
-    private long offset = from;
+    private long offset;
 
     public IReadOnlyList<LogEntry> Entries
     {

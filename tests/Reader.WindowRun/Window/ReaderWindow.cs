@@ -19,8 +19,11 @@ internal sealed class ReaderWindow : IDisposable
     private readonly string windowId;
     private readonly IReadOnlyDictionary<string, string> environment;
 
-    private ReaderWindow(Process process, string dataDir, string windowId, Lane lane, ReaderLog log, string terminal)
+    private readonly string session;
+
+    private ReaderWindow(Process process, string dataDir, string windowId, Lane lane, ReaderLog log, string terminal, string session)
     {
+        this.session = session;
         this.process = process;
         this.windowId = windowId;
         environment = lane.Environment;
@@ -37,12 +40,16 @@ internal sealed class ReaderWindow : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Starts the reader on a data folder; a later start on the same folder follows only its own part of the log.</summary>
+    /// <summary>
+    /// Starts the reader on a data folder. The reader would set the last session's log aside
+    /// itself; the run has moved it away already (see <see cref="Dispose"/>), so that each
+    /// session follows its own log from the beginning.
+    /// </summary>
     public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading")
     {
         Directory.CreateDirectory(dataDir);
         var logFile = Path.Combine(dataDir, "reader.log");
-        var log = new ReaderLog(logFile, File.Exists(logFile) ? new FileInfo(logFile).Length : 0);
+        var log = new ReaderLog(logFile);
         var terminal = Path.Combine(dataDir, $"terminal-{session}.txt");
         var info = new ProcessStartInfo("/bin/sh")
         {
@@ -64,8 +71,8 @@ internal sealed class ReaderWindow : IDisposable
         }
 
         var process = ChildProcesses.Track(Process.Start(info) ?? throw new InvalidOperationException("the reader does not start"));
-        var window = FindWindow(process, lane);
-        return new ReaderWindow(process, dataDir, window, lane, log, terminal);
+        var window = FindWindow(process, lane, terminal);
+        return new ReaderWindow(process, dataDir, window, lane, log, terminal, session);
     }
 
     /// <summary>Moves to the point, then one plain click.</summary>
@@ -83,6 +90,7 @@ internal sealed class ReaderWindow : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    /// <summary>Ends the reader if it still runs, and keeps its log under the session's name.</summary>
     public void Dispose()
     {
         if (!process.HasExited)
@@ -93,18 +101,26 @@ internal sealed class ReaderWindow : IDisposable
 
         ChildProcesses.Forget(process);
         process.Dispose();
+        var log = Path.Combine(DataDir, "reader.log");
+        if (File.Exists(log))
+        {
+            File.Move(log, Path.Combine(DataDir, $"reader-{session}.log"), overwrite: true);
+        }
     }
 
     private static string At(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string FindWindow(Process process, Lane lane)
+    private static string FindWindow(Process process, Lane lane, string terminal)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < StartLimit)
         {
             if (process.HasExited)
             {
-                throw new InvalidOperationException($"the reader exited at start with status {process.ExitCode}");
+                var shown = File.Exists(terminal) ? string.Join(" | ", File.ReadLines(terminal).TakeLast(6)) : "";
+                var status = process.ExitCode;
+                ChildProcesses.Forget(process);
+                throw new ReaderStartFailure($"the reader exited at start with status {status}{(status > 128 ? $" (signal {status - 128})" : "")}; its terminal: {shown}");
             }
 
             var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)], environment: lane.Environment);
@@ -118,6 +134,7 @@ internal sealed class ReaderWindow : IDisposable
         }
 
         process.Kill(entireProcessTree: true);
-        throw new TimeoutException($"the reader's window did not show within {StartLimit.TotalSeconds} s");
+        ChildProcesses.Forget(process);
+        throw new ReaderStartFailure($"the reader's window did not show within {StartLimit.TotalSeconds} s");
     }
 }
