@@ -7,7 +7,7 @@ internal sealed record ScreenMap(MenuPoints Menu, BarPoints Bar, WindowPoint Exi
 internal sealed record MenuPoints(WindowPoint NewGame, WindowPoint Continue, WindowPoint Load, WindowPoint Sound, WindowPoint Exit);
 
 /// <summary>The control bar over a page.</summary>
-internal sealed record BarPoints(WindowPoint Menu, WindowPoint Save, WindowPoint Prev, WindowPoint Next);
+internal sealed record BarPoints(WindowPoint Menu, WindowPoint Save, WindowPoint Message, WindowPoint Prev, WindowPoint Next);
 
 /// <summary>The save screen: the new-save slot and the way back to the page.</summary>
 internal sealed record SavePoints(WindowPoint NewSlot, WindowPoint Back);

@@ -17,7 +17,7 @@ internal static class ScreenMapper
     public static BarPoints Bar(HeadlessReader reader)
     {
         WindowPoint At(string name) => reader.WaitForPoint(() => Bar()?.Find("Bar/" + name)?.GameObject, $"the bar button {name}");
-        return new BarPoints(At("Menu"), At("Save"), At("Prev"), At("Next"));
+        return new BarPoints(At("Menu"), At("Save"), At("Message"), At("Prev"), At("Next"));
     }
 
     /// <summary>Opens the save screen from a page; leaves it open.</summary>

@@ -85,6 +85,14 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
                 }
 
                 Console.WriteLine($"  {Turned} quick clicks turned {Turned} pages, up to {plan.Frames[frame].Name} text page {page}");
+                while (page < plan.Frames[frame].Pages.Count)
+                {
+                    window.Click(plan.Frames[frame].TapAt);
+                    Thread.Sleep(TimeSpan.FromSeconds(Between));
+                    page++;
+                }
+
+                KeyChecks.Run(window, plan, where, findings);
             }
             catch (Exception e) when (e is RunFailure or TimeoutException or InvalidOperationException)
             {

@@ -42,6 +42,8 @@ internal sealed class Findings
 
     public int ClicksTurned { get; set; }
 
+    public int KeysChecked { get; set; }
+
     /// <summary>Measured figures by name (voice correlation, sound-back delay, ...), so that the run's margins can be seen.</summary>
     public Dictionary<string, List<double>> Measures { get; } = new(StringComparer.Ordinal);
 
@@ -75,6 +77,7 @@ internal sealed class Findings
             RestoresWithSoundBack += other.RestoresWithSoundBack;
             QuietChecks += other.QuietChecks;
             ClicksTurned += other.ClicksTurned;
+            KeysChecked += other.KeysChecked;
             foreach (var (name, values) in other.Measures)
             {
                 foreach (var value in values)

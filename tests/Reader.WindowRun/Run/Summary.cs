@@ -13,7 +13,7 @@ internal static class Summary
             $"Pages shot when tapped to: {findings.PagesShot}; compared after Continue, Load or a step back: {findings.PagesCompared} ({findings.PagesMatched} matched).",
             $"Pages heard as planned: {findings.PagesHeard} (music checked on {findings.MusicPagesChecked}, voices heard {findings.VoicesHeard} of {findings.VoicesExpected}); silent stretches checked: {findings.QuietChecks}.",
             $"Restores tried: {findings.RestoresTried} ({findings.RestoresWithSoundBack} with sound back within 0.5 s).",
-            $"Quick clicks with the typewriter off: {findings.ClicksTurned} of {ClickRun.Clicks} turned their page.",
+            $"Quick clicks with the typewriter off: {findings.ClicksTurned} of {ClickRun.Clicks} turned their page; keys kept to their field or to fullscreen: {findings.KeysChecked} checks.",
             findings.Failures.Count == 0 ? "Passed." : $"FAILED: {findings.Failures.Count} failures: {string.Join(", ", findings.Failures.GroupBy(f => f.Kind).Select(g => $"{g.Count()} {g.Key}"))}.",
         };
         foreach (var (name, values) in findings.Measures.OrderBy(m => m.Key, StringComparer.Ordinal))

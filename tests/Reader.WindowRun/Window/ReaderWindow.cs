@@ -83,6 +83,11 @@ internal sealed class ReaderWindow : IDisposable
         Tool.Run("xdotool", ["click", "1"], environment: environment);
     }
 
+    /// <summary>A key or chord as xdotool names it ("Return", "alt+Return"), sent to the window.</summary>
+    public void Key(string key) => Tool.Run("xdotool", ["key", "--window", windowId, key], environment: environment);
+
+    public void Type(string text) => Tool.Run("xdotool", ["type", "--window", windowId, "--delay", "40", text], environment: environment);
+
     public void Shot(string file) => Tool.Run("import", ["-window", windowId, file], environment: environment);
 
     /// <summary>Waits for the process to end; false when it is still running after the limit.</summary>
