@@ -1,6 +1,8 @@
+using System.Globalization;
 using ModelBook;
 using Reader.Bus;
 using Reader.Engine;
+using Reader.Engine.Hosting;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Platform;
@@ -9,15 +11,19 @@ using Reader.TestSupport;
 /// <summary>
 /// The reader, headless, reading as fast as frames go: every frame is autosaved by the player,
 /// every few frames a slot is written, marked frames unlock gallery pictures, and at the end of
-/// the book a new game starts. It never stops by itself.
+/// the book a new game starts; at every frame a setting changes, and its new value is printed
+/// ("setting VALUE"). It stops only when killed, or on SIGTERM, which it answers as the desktop
+/// reader does: the menu's Exit, then the engine's own way out.
 /// </summary>
 internal static class Reading
 {
     public const string ReadingLine = "reading";
+    public const string SettingLine = "setting ";
 
     public static int Run(string folder, int seed)
     {
         var random = new Random(seed);
+        using var signals = QuitSignals.Listen();
         using var stage = ReaderStage.Shipped(new StageOptions { DataPath = folder, SystemLanguage = "ru-RU", EchoLogToStderr = Environment.GetEnvironmentVariable("READER_CRASH_LOG") == "1" });
         var host = stage.Host;
         var menuOpened = false;
@@ -31,7 +37,7 @@ internal static class Reading
         Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
         var told = false;
         var savedAt = 0;
-        while (true)
+        while (!signals.Requested)
         {
             if (menuOpened)
             {
@@ -51,6 +57,9 @@ internal static class Reading
             }
 
             host.Step();
+            var setting = random.Next(101);
+            ReaderSettings.SoundEffectsValue.Write(setting);
+            Console.WriteLine(SettingLine + setting.ToString(CultureInfo.InvariantCulture));
             if (frames >= savedAt + 4 && ManagerHistoryData.LoadAutoSaveContent() is { } position)
             {
                 savedAt = frames;
@@ -70,5 +79,13 @@ internal static class Reading
                 Console.WriteLine(ReadingLine);
             }
         }
+
+        ReaderBoot.RequestExit();
+        for (var frame = 0; frame < 30 && !host.Core.QuitRequested; frame++)
+        {
+            host.Step();
+        }
+
+        return 0;
     }
 }

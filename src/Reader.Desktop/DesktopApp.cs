@@ -1,13 +1,7 @@
 using System.Diagnostics;
-using Raylib_cs;
-using Reader.Desktop.Audio;
-using Reader.Desktop.Graphics;
-using Reader.Desktop.Input;
 using Reader.Desktop.Platform;
-using Reader.Desktop.Startup;
 using Reader.Desktop.Window;
 using Reader.Engine;
-using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 using Reader.Platform;
 
@@ -20,7 +14,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        var dataPath = DataFolder.Resolve(options.DataDir, ReaderInfo.AppName);
+        var platform = DesktopPlatform.ForThisMachine();
+        var dataPath = platform.DataFolder(options.DataDir, ReaderInfo.AppName);
         if (DataFolderCheck.CheckWritable(dataPath) is { } problem)
         {
             if (!Directory.Exists(dataPath))
@@ -39,11 +34,23 @@ internal static class DesktopApp
                 + "choose another folder with --data-dir DIR.");
         }
 
+        // Taken before anything touches the folder: a second reader must not even move the log aside.
+        using var folderLock = DataFolderLock.TryTake(dataPath);
+        return folderLock is null ? RunAlreadyOpen(options, platform, dataPath) : RunReader(options, platform, dataPath, folderLock);
+    }
+
+    private static int RunReader(DesktopOptions options, DesktopPlatform platform, string dataPath, DataFolderLock folderLock)
+    {
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
         var terminal = TerminalLogSink.Beside(logFile);
         Log.SetSinks(terminal, logFile);
-        var startup = Stopwatch.StartNew();
+        Log.Info($"The reader runs on {platform.Name} and keeps its files in {dataPath}.");
+        if (folderLock.PreviousHolder is { } previous && previous != Environment.ProcessId)
+        {
+            Log.Info($"The reader with process id {previous} did not close as it should; its lock on {dataPath} is taken over.");
+        }
 
+        var startup = Stopwatch.StartNew();
         var placement = WindowPlacement.Load(dataPath);
         if (options.WindowSize is { } size)
         {
@@ -55,97 +62,56 @@ internal static class DesktopApp
             placement = placement with { Fullscreen = fullscreen };
         }
 
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var window = new RaylibWindow(placement);
-        var graphics = new RaylibGraphicsDevice();
-        var firstFrame = new HeldFirstFrame(graphics);
-        var input = new RaylibInput(window);
-        window.Changed += graphics.Invalidate;
-
-        var clock = new SystemClock();
-
-        var services = new HostServices
+        var raise = new RaiseRequests(dataPath);
+        var session = new WindowSession(options, platform, dataPath, placement, () => ReaderBoot.Start(options.Language, options.Mute))
         {
-            Clock = clock,
-            Graphics = firstFrame,
-            Input = input,
-            Window = window,
-            Os = new SystemOsServices(),
-            Audio = new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds))),
+            Title = () => ReaderBoot.Title,
+            EachFrame = () =>
+            {
+                if (raise.Poll())
+                {
+                    Log.Info("Another start of the reader asked for this window: it is brought to the front.");
+                    RaylibWindow.Raise();
+                }
+            },
+            KeepPlacement = placement => placement.Save(dataPath),
         };
-        var settings = new EngineSettings
-        {
-            ContentRoot = contentRoot,
-            DataPath = dataPath,
-            ApplicationName = ReaderInfo.AppName,
-            PlaceholderFont = ReaderInfo.PlaceholderFont,
-        };
-
-        // Opening the window takes most of the start-up (the GL context above all), and the
-        // engine, the sound device and the logo's first frame do not need it: they are made on
-        // other threads meanwhile, and the first frame is shown as soon as the window is there.
-        // The engine is only ever used by one thread at a time: this one waits for that one. raylib
-        // is only ever called from this thread: until the window goes live, the boot thread sees the
-        // window as it will open and reads no input.
-        var boot = Task.Run(() =>
-        {
-            var engine = EngineCore.Start(services, settings);
-            ReaderBoot.Start(options.Language, options.Mute);
-            engine.RunFrame();
-            return engine;
-        });
-        window.Open(ReaderInfo.Title, Path.Combine(contentRoot, "UI", "AppIcon.png"));
-        var core = boot.GetAwaiter().GetResult();
-        window.GoLive();
-        RaylibWindow.SetTitle(ReaderBoot.Title);
-        firstFrame.Release(window.Width, window.Height);
-
-        // The command line wins; otherwise the scene's frame-rate component decides.
-        var pacer = new FramePacer(() => options.Fps ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFps));
-        var exitRequested = false;
-        var startupReport = options.MeasureStartup ? new StartupReport() : null;
-        if (graphics.PresentedThisFrame)
-        {
-            startupReport?.AfterPresentedFrame();
-        }
-
-        pacer.WaitForNextFrame();
-        while (!core.QuitRequested)
-        {
-            window.Poll();
-            if (window.CloseRequested && !exitRequested)
-            {
-                exitRequested = true;
-                ReaderBoot.RequestExit();
-                continue;
-            }
-
-            core.RunFrame();
-            if (!graphics.PresentedThisFrame)
-            {
-                // Drawing polls input as it swaps buffers; an unchanged frame has to poll by itself.
-                Raylib.PollInputEvents();
-            }
-            else if (startupReport is { Done: false })
-            {
-                startupReport.AfterPresentedFrame();
-            }
-
-            pacer.WaitForNextFrame();
-        }
-
-        window.Placement.Save(dataPath);
+        session.Run();
         Log.Info($"The reader closed after {startup.Elapsed.TotalMinutes:F1} minutes.");
-
-        // The engine goes first, so what objects log as they are torn down still reaches the file.
-        core.Dispose();
-        services.Audio.Dispose();
-
-        // GPU textures must go while the window's context still exists; freeing them after it crashes.
-        graphics.Dispose();
-        Raylib.CloseWindow();
         Log.SetSinks(terminal);
         logFile.Dispose();
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Another reader has the folder: this one says so in its own small window, and once that is
+    /// closed asks the other one to come to the front. It keeps nothing: no log, no settings, no placement.
+    /// </summary>
+    private static int RunAlreadyOpen(DesktopOptions options, DesktopPlatform platform, string dataPath)
+    {
+        Log.SetSinks(new StderrLogSink());
+        Log.Warning($"{AlreadyOpenScreen.TEXT_EN} Another reader uses {dataPath}: this one only says so.");
+        var placement = new WindowPlacement { Width = 960, Height = 540 };
+        var session = new WindowSession(options, platform, dataPath, placement, () =>
+        {
+            if (!AlreadyOpenScreen.Show())
+            {
+                Application.Quit();
+            }
+        })
+        {
+            Title = () => $"{ReaderInfo.TitleRu} · {ReaderInfo.TitleEn}",
+            WithSound = false,
+            KeepsSettings = false,
+        };
+        session.Run();
+
+        // Asked for only now: raised at once, the other window would hide this one's notice.
+        if (!RaiseRequests.Ask(dataPath))
+        {
+            Log.Warning("The other reader could not be asked to show its window.");
+        }
+
         return ExitCodes.Ok;
     }
 }

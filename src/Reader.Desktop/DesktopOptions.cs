@@ -13,7 +13,9 @@ internal sealed record DesktopOptions
 
         Options:
           --data-dir DIR     keep settings, saves and the log in DIR
-                             (default: $XDG_DATA_HOME/story-reader or ~/.local/share/story-reader)
+                             (default: %APPDATA%\story-reader on Windows,
+                             ~/Library/Application Support/story-reader on macOS,
+                             $XDG_DATA_HOME/story-reader or ~/.local/share/story-reader on Linux)
           --language ru|en   read in Russian or English (kept as the chosen language)
           --fullscreen       start in borderless fullscreen
           --windowed WxH     start in a window of W by H pixels, for example 1280x720

@@ -26,8 +26,10 @@ public static class Program
             return ExitCodes.Ok;
         }
 
-        // Opening a window without a display crashes the native library, so check first.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        // Opening a window without a display crashes the native library, so check first. Only an
+        // X11 or Wayland desktop names its display in the environment; Windows and macOS always have one.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine(

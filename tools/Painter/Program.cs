@@ -1,6 +1,7 @@
 using Painter.Backgrounds;
 using Painter.Core;
 using Painter.Heroes;
+using Painter.Icons;
 using Painter.Ui;
 using SkiaSharp;
 
@@ -10,6 +11,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["icons", ..])
+        {
+            // The installers' icons live beside the packaging files, not in content/.
+            Fonts.Folder = Path.Combine(FindContentRoot(), "System", "Fonts");
+            IconSet.Write(args.Length > 1 ? args[1] : Path.Combine(FindContentRoot(), "..", "packaging", "icons"));
+            return 0;
+        }
+
         var root = args.Length > 0 ? args[0] : FindContentRoot();
         var only = args.Length > 1 ? args[1] : null;
         Fonts.Folder = Path.Combine(root, "System", "Fonts");

@@ -14,6 +14,7 @@ internal sealed class RaylibWindow : IWindow
     private WindowPlacement windowed;
     private volatile bool live;
     private bool? fullscreenAsked;
+    private long placementSeenAt;
 
     /// <summary>
     /// A window yet to be opened: until it is handed to the engine (<see cref="GoLive"/>) it
@@ -25,6 +26,7 @@ internal sealed class RaylibWindow : IWindow
     {
         planned = placement;
         windowed = placement;
+        LastKnownPlacement = placement;
     }
 
     /// <summary>Whether the engine's frames now run on the window's thread, so its size and input may be read.</summary>
@@ -122,6 +124,7 @@ internal sealed class RaylibWindow : IWindow
             }
         }
 
+        placementSeenAt = 0;
         Changed?.Invoke();
     }
 
@@ -133,14 +136,48 @@ internal sealed class RaylibWindow : IWindow
             CloseRequested = true;
         }
 
-        if (Raylib.IsWindowResized())
+        var resized = Raylib.IsWindowResized();
+        if (resized)
         {
             Changed?.Invoke();
         }
+
+        // Asking where the window is costs a round trip to the display: once a second is enough
+        // for the one time it is needed without a display to ask.
+        if (resized || Environment.TickCount64 - placementSeenAt >= 1000)
+        {
+            placementSeenAt = Environment.TickCount64;
+            LastKnownPlacement = Placement;
+        }
+    }
+
+    /// <summary>The placement as last seen by <see cref="Poll"/>, for when the display has gone and cannot be asked.</summary>
+    public WindowPlacement LastKnownPlacement { get; private set; }
+
+    /// <summary>Brings the window to the front, out of the taskbar if it was minimised.</summary>
+    public static void Raise()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
     }
 
     /// <summary>What to remember for the next run: the windowed size and place, and the mode.</summary>
-    public WindowPlacement Placement => IsFullscreen ? windowed with { Fullscreen = true } : Capture(false);
+    /// <remarks>
+    /// Raylib's fullscreen flag is its own bookkeeping: after a storm of resizes and toggles the
+    /// window manager may have left the window windowed with the flag still set. Only a window that
+    /// really covers its monitor is remembered as fullscreen.
+    /// </remarks>
+    public WindowPlacement Placement => IsFullscreen && (!live || CoversItsMonitor()) ? windowed with { Fullscreen = true } : Capture(false);
+
+    private static bool CoversItsMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        return WindowLimits.Covers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
 
     private static WindowPlacement Capture(bool fullscreen)
     {

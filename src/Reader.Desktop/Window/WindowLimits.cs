@@ -13,4 +13,8 @@ internal static class WindowLimits
 
     public static bool Fits(int width, int height) =>
         width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
+
+    /// <summary>A window this size fills a monitor that size (a monitor's size of 0 is one raylib could not tell).</summary>
+    public static bool Covers(int width, int height, int monitorWidth, int monitorHeight) =>
+        monitorWidth <= 0 || monitorHeight <= 0 || (width >= monitorWidth && height >= monitorHeight);
 }

@@ -9,6 +9,9 @@ internal sealed record WindowPlacement
 {
     public const string FileName = "window.json";
 
+    /// <summary>About a hundred bytes in use: more is not a placement this reader wrote.</summary>
+    private const int MaxFileBytes = 64 * 1024;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
@@ -29,10 +32,10 @@ internal sealed record WindowPlacement
                 return new WindowPlacement();
             }
 
-            var placement = Parse(File.ReadAllBytes(path));
+            var placement = Parse(RegularFile.ReadAllBytes(path, MaxFileBytes));
             return WindowLimits.Fits(placement.Width, placement.Height) ? placement : new WindowPlacement();
         }
-        catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or FormatException or InvalidDataException)
         {
             Log.Warning($"The window placement in {path} could not be read ({ex.Message}); using the defaults.");
             return new WindowPlacement();

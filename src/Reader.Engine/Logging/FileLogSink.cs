@@ -5,33 +5,29 @@ namespace Reader.Engine.Logging;
 
 /// <summary>
 /// Appends time-stamped lines to a log file in the data folder. The previous run's file is kept
-/// beside it (".previous") so a crash report survives one restart; a file that cannot be written
-/// is given up on quietly rather than failing the reader.
+/// beside it (".previous") so a crash report survives one restart. A file that cannot be opened,
+/// or a write that fails (a full disk), makes the sink go quiet with one line on stderr: the log
+/// must never be what stops the reader.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string DefaultFileName = "reader.log";
+    private static readonly UTF8Encoding Utf8 = new(false);
     private readonly Lock gate = new();
-    private StreamWriter? writer;
+    private readonly TextWriter complaints;
+    private Stream? stream;
 
     public FileLogSink(string path)
+        : this(path, null, null)
+    {
+    }
+
+    /// <summary>Writes to <paramref name="opened"/> instead of opening the file; failures are told to <paramref name="complaints"/>.</summary>
+    internal FileLogSink(string path, Stream? opened, TextWriter? complaints)
     {
         Path = path;
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            if (File.Exists(path))
-            {
-                File.Move(path, path + ".previous", overwrite: true);
-            }
-
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[Warning] The log file {path} cannot be written: {ex.Message}");
-            writer = null;
-        }
+        this.complaints = complaints ?? Console.Error;
+        stream = opened ?? Open(path);
     }
 
     public string Path { get; }
@@ -43,7 +39,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             lock (gate)
             {
-                return writer is not null;
+                return stream is not null;
             }
         }
     }
@@ -52,19 +48,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (writer is null)
+            if (stream is null)
             {
                 return;
             }
 
             try
             {
-                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level}] {message}"));
+                // Unbuffered, one write a line: a failed line leaves nothing pending that a later
+                // flush or the disposal could trip over again.
+                stream.Write(Utf8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level}] {message}\n")));
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
             {
-                writer.Dispose();
-                writer = null;
+                complaints.WriteLine($"[Warning] The log file {Path} cannot be written any more ({ex.Message}); further lines are not kept.");
+                Close();
             }
         }
     }
@@ -73,8 +71,39 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            Close();
+        }
+    }
+
+    private void Close()
+    {
+        var closing = stream;
+        stream = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+        }
+    }
+
+    private FileStream? Open(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".previous", overwrite: true);
+            }
+
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            complaints.WriteLine($"[Warning] The log file {path} cannot be written: {ex.Message}");
+            return null;
         }
     }
 }

@@ -15,6 +15,12 @@ internal sealed class PreferenceStore(string filePath)
     public const string FileName = "preferences.json";
     private const double AutoSaveDelay = 1.0;
 
+    /// <summary>A few hundred bytes in use; anything near this is not a file the reader wrote.</summary>
+    private const int MaxFileBytes = 1 << 20;
+
+    // A key written twice (a hand edit, a merge by a sync tool) is refused rather than one of the two taken at random.
+    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool loaded;
     private double? dirtySince;
@@ -138,27 +144,34 @@ internal sealed class PreferenceStore(string filePath)
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            var root = JsonNode.Parse(RegularFile.ReadAllBytes(FilePath, MaxFileBytes), documentOptions: StrictDocument) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
             foreach (var (key, node) in root)
             {
                 values[key] = ReadValue(node) ?? throw new JsonException($"the value of '{key}' is not an int, float or string entry");
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or FormatException
+            or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             values.Clear();
-            var aside = FilePath + ".damaged";
-            try
-            {
-                File.Copy(FilePath, aside, overwrite: true);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                aside = "(could not be kept)";
-            }
+            Log.Warning($"Preferences file {FilePath} is damaged ({ex.Message}); starting with empty preferences. {SetAside()}");
+        }
+    }
 
-            Log.Warning($"Preferences file {FilePath} is damaged ({ex.Message}); starting with empty preferences. The old file is kept as {aside}.");
+    // Moved, not copied: the file may be a device or gigabytes long, and the next save writes a
+    // new one in its place anyway.
+    private string SetAside()
+    {
+        var aside = FilePath + ".damaged";
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            return $"The old file is kept as {aside}.";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"The old file could not be moved aside ({ex.Message}) and stays where it is.";
         }
     }
 
@@ -170,11 +183,16 @@ internal sealed class PreferenceStore(string filePath)
         }
 
         var (kind, value) = entry.First();
+        if (value is not JsonValue scalar)
+        {
+            return null;
+        }
+
         return kind switch
         {
-            "int" => value!.GetValue<int>(),
-            "float" => (float)value!.GetValue<double>(),
-            "string" => value!.GetValue<string>(),
+            "int" => scalar.GetValue<int>(),
+            "float" => (float)scalar.GetValue<double>(),
+            "string" => scalar.GetValue<string>(),
             _ => null,
         };
     }

@@ -56,10 +56,12 @@ public static class MessengerInternal
             throw CreateBroadcastSignatureException(eventType);
         }
 
+        // The exact type, as registration compares it: a cast would let variance pass an
+        // Action<object> listener to a Messenger<string> broadcast.
         var snapshot = new T[listeners.Count];
         for (var i = 0; i < listeners.Count; i++)
         {
-            snapshot[i] = listeners[i] as T ?? throw CreateBroadcastSignatureException(eventType);
+            snapshot[i] = listeners[i].GetType() == typeof(T) ? (T)listeners[i] : throw CreateBroadcastSignatureException(eventType);
         }
 
         return snapshot;

@@ -60,10 +60,24 @@ public static partial class Utility
         AtomicFile.Write(pathFileData, encoded.CopyTo);
     }
 
-    /// <summary>The root of the graph in the file, or none when it does not read. A missing file throws.</summary>
+    /// <summary>
+    /// The root of the graph in the file, or none when it does not read: damaged, unreadable to
+    /// this user, not a regular file, or too large to be a save. A missing file throws.
+    /// </summary>
     public static object? DeserializeObject(string pathFileData)
     {
-        using var stream = new FileStream(pathFileData, FileMode.Open, FileAccess.Read, FileShare.Read);
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(pathFileData, NrbfLimits.Default.MaxTotalBytes);
+        }
+        catch (Exception e) when (e is not FileNotFoundException and (IOException or UnauthorizedAccessException or InvalidDataException))
+        {
+            Log.Info($"Utility.DeserializeObject: файл {Path.GetFileName(pathFileData)} не прочитан: {e.Message}");
+            return null;
+        }
+
+        using var stream = new MemoryStream(bytes, writable: false);
         return BinaryDeserialize(stream);
     }
 

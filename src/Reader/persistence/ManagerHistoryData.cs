@@ -18,11 +18,13 @@ public static class ManagerHistoryData
 
     private static string? pathHistoryData;
     private static string? pathAutosaveData;
+    private static bool autosaveLookedAt;
 
     static ManagerHistoryData() => EngineStatics.ResetHooks.Add(() =>
     {
         pathHistoryData = null;
         pathAutosaveData = null;
+        autosaveLookedAt = false;
         Footsteps.Clear();
     });
 
@@ -98,14 +100,46 @@ public static class ManagerHistoryData
     {
         // A record still on its way to the disk is older than this one and must not land after it.
         QueuedSaveWriter.Flush();
-        SaveFailureNotice.Guard(PathAutosaveData, () => Utility.SerializeObject(content, PathAutosaveData));
+        SaveFailureNotice.Guard(PathAutosaveData, () =>
+        {
+            KeepDamagedAutosave();
+            Utility.SerializeObject(content, PathAutosaveData);
+        });
     }
 
     /// <summary>
     /// The autosave of a page turn: the record is encoded now and written on a worker thread, so the
     /// page does not wait for the disk. Every read of the autosave waits for the write.
     /// </summary>
-    public static void QueueAutoSaveContent(Content content) => QueuedSaveWriter.Queue(PathAutosaveData, content);
+    public static void QueueAutoSaveContent(Content content)
+    {
+        if (!autosaveLookedAt)
+        {
+            SaveFailureNotice.Guard(PathAutosaveData, () =>
+            {
+                QueuedSaveWriter.Flush();
+                KeepDamagedAutosave();
+            });
+        }
+
+        QueuedSaveWriter.Queue(PathAutosaveData, content);
+    }
+
+    /// <summary>
+    /// Before the run's first autosave replaces the file, a file that does not read is set aside
+    /// as the slots and the gallery are. Once this run has written it, the file is its own: the
+    /// page turns that follow do not read it again.
+    /// </summary>
+    private static void KeepDamagedAutosave()
+    {
+        if (autosaveLookedAt)
+        {
+            return;
+        }
+
+        SaveFile<Content>.SetAsideIfDamaged(PathAutosaveData);
+        autosaveLookedAt = true;
+    }
 
     /// <summary>Waits for an autosave still being written, and tells the reader if it failed.</summary>
     public static void FlushAutoSaveContent() => QueuedSaveWriter.Flush();
@@ -118,7 +152,7 @@ public static class ManagerHistoryData
             return null;
         }
 
-        var content = Utility.DeserializeObject(PathAutosaveData) as Content;
+        var content = SaveFile<Content>.ReadExisting(PathAutosaveData);
         if (content is null)
         {
             DamagedFileNotice.Report(PathAutosaveData);

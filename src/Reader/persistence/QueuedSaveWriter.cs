@@ -19,20 +19,30 @@ internal static class QueuedSaveWriter
     // Bounded so that a disk that hangs cannot hold the reader open for ever on the way out.
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
-    // Nor the reader itself: past this, a read goes on with the files as they are on disk.
-    private static readonly TimeSpan FlushWait = TimeSpan.FromSeconds(10);
     private static readonly Lock gate = new();
     private static readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
     private static (string Path, Exception Error)? failure;
     private static Task? worker;
+    private static Task? hung;
+    private static string? writing;
     private static bool exitHooked;
+
+    /// <summary>
+    /// How long the main thread waits for the disk before a read goes on with the files as they are
+    /// on disk; the window must not freeze behind a disk that hangs.
+    /// </summary>
+    internal static TimeSpan FlushWait { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Puts one file on disk; tests stand a hanging disk in its place.</summary>
+    internal static Action<string, byte[]> WriteFile { get; set; } = static (path, bytes) => AtomicFile.Write(path, stream => stream.Write(bytes));
 
     static QueuedSaveWriter() => EngineStatics.ResetHooks.Add(static () =>
     {
-        Wait(FlushWait);
+        WaitRanOut(FlushWait);
         lock (gate)
         {
             failure = null;
+            hung = null;
         }
     });
 
@@ -56,7 +66,7 @@ internal static class QueuedSaveWriter
             if (!exitHooked)
             {
                 exitHooked = true;
-                AppDomain.CurrentDomain.ProcessExit += static (_, _) => Wait(ExitWait);
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitRanOut(ExitWait);
             }
         }
 
@@ -66,7 +76,11 @@ internal static class QueuedSaveWriter
     /// <summary>Waits until everything queued is on disk, and tells of a write that failed.</summary>
     public static void Flush()
     {
-        Wait(FlushWait);
+        if (WaitRanOut(FlushWait))
+        {
+            TellHung();
+        }
+
         ReportFailure();
     }
 
@@ -95,23 +109,46 @@ internal static class QueuedSaveWriter
         }
     }
 
-    private static void Wait(TimeSpan limit)
+    /// <returns>True when this wait gave up on a disk that did not answer within the limit.</returns>
+    private static bool WaitRanOut(TimeSpan limit)
     {
         Task? running;
         lock (gate)
         {
             running = worker;
+
+            // A write that has already kept the reader waiting once is not waited for again at every
+            // read; the reads go on with the files as they are until the disk answers.
+            if (running is not null && ReferenceEquals(running, hung))
+            {
+                return false;
+            }
         }
 
-        if (running is null)
+        if (running is null || running.Wait(limit))
         {
-            return;
+            return false;
         }
 
-        if (!running.Wait(limit))
+        lock (gate)
         {
-            Log.Warning($"Сохранение пишется дольше {limit.TotalSeconds:0} с: диск не отвечает, чтение идёт дальше без него.");
+            hung = running;
         }
+
+        Log.Warning($"Сохранение пишется дольше {limit.TotalSeconds:0.##} с: диск не отвечает, чтение идёт дальше без него.");
+        return true;
+    }
+
+    /// <summary>The reader hears of a hung disk as of any other failed save: once a run.</summary>
+    private static void TellHung()
+    {
+        string? path;
+        lock (gate)
+        {
+            path = writing;
+        }
+
+        SaveFailureNotice.Report(path ?? string.Empty, new TimeoutException("диск не отвечает"));
     }
 
     private static void WriteWhatIsPending()
@@ -129,11 +166,12 @@ internal static class QueuedSaveWriter
 
                 next = pending.First();
                 pending.Remove(next.Key);
+                writing = next.Key;
             }
 
             try
             {
-                AtomicFile.Write(next.Key, stream => stream.Write(next.Value));
+                WriteFile(next.Key, next.Value);
             }
             catch (Exception e)
             {

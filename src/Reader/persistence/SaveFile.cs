@@ -1,3 +1,4 @@
+using Reader.Engine.Logging;
 using Reader.Model;
 
 namespace Reader.Persistence;
@@ -46,7 +47,8 @@ internal static class SaveFile<T>
         QueuedSaveWriter.Queue(path, data);
     });
 
-    private static void SetAsideIfDamaged(string path)
+    /// <summary>Moves the file aside when it is there but does not read as a <typeparamref name="T"/>.</summary>
+    public static void SetAsideIfDamaged(string path)
     {
         if (File.Exists(path) && ReadExisting(path) is null)
         {
@@ -54,5 +56,16 @@ internal static class SaveFile<T>
         }
     }
 
-    private static T? ReadExisting(string path) => Utility.DeserializeObject(path) as T;
+    /// <summary>The root of a file that exists; none when it does not read as a <typeparamref name="T"/>.</summary>
+    public static T? ReadExisting(string path)
+    {
+        var root = Utility.DeserializeObject(path);
+        if (root is not null and not T)
+        {
+            // Whole and readable, but of another kind (one save file copied over another).
+            Log.Info($"Файл {Path.GetFileName(path)} хранит {root.GetType().Name}, а не {typeof(T).Name}; он не прочитан.");
+        }
+
+        return root as T;
+    }
 }

@@ -67,5 +67,5 @@ public partial class PlayerController
     }
 
     private static void TellSaveDoesNotFit() =>
-        QuestionBox.Show()?.Ask(LocalizationManager.Language == enmLanguage.Ru ? TEXT_SAVE_DOES_NOT_FIT_RU : TEXT_SAVE_DOES_NOT_FIT_EN, static () => { }, static () => { });
+        QuestionBox.Show()?.Tell(LocalizationManager.Language == enmLanguage.Ru ? TEXT_SAVE_DOES_NOT_FIT_RU : TEXT_SAVE_DOES_NOT_FIT_EN);
 }

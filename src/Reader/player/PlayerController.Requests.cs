@@ -3,6 +3,7 @@ using ModelBook;
 using Reader.Audio;
 using Reader.Bus;
 using Reader.Engine;
+using Reader.Engine.Logging;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Platform;
@@ -56,7 +57,18 @@ public partial class PlayerController
     // read when the routine resumes.
     public IEnumerator On_UserRequestChangeLanguage()
     {
+        var previous = LocalizationManager.Language;
         LocalizationManager.ChangeLanguage();
+        if (BookManager.GetBook() is null)
+        {
+            // A menu over a story that does not read would blame the saves and start nothing. The
+            // language that reads stays the stored one, so the next start opens that story.
+            Log.Error($"Историю на языке {LocalizationManager.Language} не удалось загрузить: вместо меню показан экран с объяснением.");
+            LocalizationManager.Language = previous;
+            StoryProblemScreen.Show();
+            yield break;
+        }
+
         yield return null;
         Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.REQUIRE_LISTENER);
     }

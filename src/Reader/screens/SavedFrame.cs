@@ -15,8 +15,11 @@ internal static class SavedFrame
     /// <summary>Pages are laid out for the full canvas; a quarter of it is the slot's picture.</summary>
     public const float THUMBNAIL_SCALE = 0.25f;
 
-    public const string DATE_FORMAT_LOAD = "dd\\/MM\\/yyyy HH:mm";
-    public const string DATE_FORMAT_SAVE = "MM\\/dd\\/yyyy HH:mm";
+    /// <summary>The day first, as Russian readers write dates: 26.12.2026 14:07.</summary>
+    public const string DATE_FORMAT_RU = "dd.MM.yyyy HH:mm";
+
+    /// <summary>The month by name, so no reader takes the day for the month: 26 Dec 2026 14:07.</summary>
+    public const string DATE_FORMAT_EN = "dd MMM yyyy HH:mm";
 
     /// <summary>
     /// The frame a record names, or none when there is no record or its indices do not name a frame
@@ -68,8 +71,9 @@ internal static class SavedFrame
         return page;
     }
 
-    public static string FormatDate(DateTime dateTime, string format) =>
-        dateTime.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A record's time the same way on both screens, in the reading language's usual form.</summary>
+    public static string FormatDate(DateTime dateTime) =>
+        dateTime.ToString(SlotFaces.IsRu ? DATE_FORMAT_RU : DATE_FORMAT_EN, System.Globalization.CultureInfo.InvariantCulture);
 
     private static T? At<T>(List<T>? list, int index)
         where T : class? =>

@@ -12,7 +12,7 @@ namespace Reader.Screens;
 
 /// <summary>
 /// A slot of the load screen: the autosave (key -1) or one saved record, with a live thumbnail of
-/// its page over the sharp background picture and the record's date, day first.
+/// its page over the sharp background picture and the record's date.
 /// </summary>
 public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, string>>
 {
@@ -83,7 +83,7 @@ public class prfItemGallaryLoad_Constructor : Constructor<Dictionary<string, str
             SpriteFaceUp = Converters.FileToResourceConverter((background?.Value ?? string.Empty).Replace(Constants.BLUR_MARKER, string.Empty, StringComparison.Ordinal));
             if (txtDate is not null)
             {
-                txtDate.Text = SavedFrame.FormatDate(content.dateTime, SavedFrame.DATE_FORMAT_LOAD);
+                txtDate.Text = SavedFrame.FormatDate(content.dateTime);
             }
         }
     }

@@ -10,7 +10,7 @@ namespace Reader.Screens;
 
 /// <summary>
 /// A slot of the save screen: the new-save slot (key -1) or a saved record, shown by a live
-/// thumbnail of its page and its date, month first. A tap copies the autosave into the slot.
+/// thumbnail of its page and its date. A tap copies the autosave into the slot.
 /// </summary>
 public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, string>>
 {
@@ -152,7 +152,7 @@ public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, str
     {
         if (txtDate is not null)
         {
-            txtDate.Text = SavedFrame.FormatDate(content.dateTime, SavedFrame.DATE_FORMAT_SAVE);
+            txtDate.Text = SavedFrame.FormatDate(content.dateTime);
         }
     }
 }

@@ -17,6 +17,8 @@ public class prfMainMenuUI_Controller : Behaviour, IAnswersDesktopKeys
     public const string TEXT_NEW_GAME_EN = "Are you sure you want to start a new game?";
     public const string TEXT_EXIT_RU = "Вы уверены, что хотите выйти?";
     public const string TEXT_EXIT_EN = "Are you sure you want to quit?";
+    public const string TEXT_CLEAR_RU = "Стереть всё? Пропадут все сохранения, открытые картинки галереи и все настройки, включая язык. Автосохранение останется.";
+    public const string TEXT_CLEAR_EN = "Erase everything? All saves, the unlocked gallery pictures and all settings, the language too, will be gone. The autosave stays.";
 
     public const float DISABLED_ALPHA = 0.4f;
 
@@ -105,8 +107,14 @@ public class prfMainMenuUI_Controller : Behaviour, IAnswersDesktopKeys
 
     public void OnClick_BuyFullVersion() => WebLinks.Open(WebLinks.FullEdition);
 
+    /// <summary>
+    /// Asks first: the words sit beside a link, and one stray tap would otherwise lose every save,
+    /// the gallery and the settings at once.
+    /// </summary>
+    public void OnClick_ClearHistory() => Ask(IsRu ? TEXT_CLEAR_RU : TEXT_CLEAR_EN, ClearEverything);
+
     /// <summary>Forgets the save slots, the gallery and every setting; the autosave stays.</summary>
-    public void OnClick_ClearHistory()
+    private static void ClearEverything()
     {
         ManagerHistoryData.ClearHistoryData();
         ManagerGallaryData.ClearActiveContents();

@@ -21,62 +21,48 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
     public RichText? TextFontSizeVolume;
     public Toggle? ToggleTeletypeEffectEnabled;
 
-    /// <summary>
-    /// The controls notify their handlers only when a stored value differs from what the template
-    /// holds, so the labels of the template must agree with its controls.
-    /// </summary>
     protected override void Start() => LoadVolume();
 
+    /// <summary>
+    /// Shows what is stored without storing anything: the sliders move in whole steps and would
+    /// round a stored 12.5 on the way in, so the controls are set without notifying their handlers
+    /// and the labels are written from the stored values themselves.
+    /// </summary>
     public void LoadVolume()
     {
-        if (SliderMusic is not null)
-        {
-            SliderMusic.Value = ReaderSettings.MusicValue.Read();
-        }
+        var music = ReaderSettings.MusicValue.Read();
+        SliderMusic?.SetValueWithoutNotify(music);
+        ShowPercent(TextMusicVolume, music);
 
-        if (SliderSoundEffects is not null)
-        {
-            SliderSoundEffects.Value = ReaderSettings.SoundEffectsValue.Read();
-        }
+        var effects = ReaderSettings.SoundEffectsValue.Read();
+        SliderSoundEffects?.SetValueWithoutNotify(effects);
+        ShowPercent(TextSoundEffectsVolume, effects);
 
-        if (SliderFontSize is not null)
-        {
-            SliderFontSize.Value = ReaderSettings.FontSizeSubtitleValue.Read();
-        }
+        var fontSize = ReaderSettings.FontSizeSubtitleValue.Read();
+        SliderFontSize?.SetValueWithoutNotify(fontSize);
+        ShowFontSize(fontSize);
 
-        if (ToggleTeletypeEffectEnabled is not null)
-        {
-            ToggleTeletypeEffectEnabled.IsOn = ReaderSettings.TeletypeEffectEnabled.Read();
-        }
+        ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(ReaderSettings.TeletypeEffectEnabled.Read());
     }
 
     public void MusicVolumeSlider_Changed(float volume)
     {
         ReaderSettings.MusicValue.Write(volume);
         Messenger<float>.Broadcast(Game_Events.USER_MusicVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
-        if (TextMusicVolume is not null)
-        {
-            TextMusicVolume.Text = Percent(volume);
-        }
+        ShowPercent(TextMusicVolume, volume);
     }
 
     public void SoundEffectsSlider_Changed(float volume)
     {
         ReaderSettings.SoundEffectsValue.Write(volume);
         Messenger<float>.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, volume);
-        if (TextSoundEffectsVolume is not null)
-        {
-            TextSoundEffectsVolume.Text = Percent(volume);
-        }
+        ShowPercent(TextSoundEffectsVolume, volume);
     }
 
     public void FontSizeSlider_Changed(float volume)
     {
         ReaderSettings.FontSizeSubtitleValue.Write(volume);
-        if (TextFontSizeVolume is not null)
-        {
-            TextFontSizeVolume.FontSize = volume;
-        }
+        ShowFontSize(volume);
     }
 
     public void TeletypeEffectEnabled_Changed(bool value) =>
@@ -89,6 +75,22 @@ public class prfTuningUI_Controller : Behaviour, IAnswersDesktopKeys
         if (keys.Escape)
         {
             btnExit_Click();
+        }
+    }
+
+    private static void ShowPercent(RichText? label, float volume)
+    {
+        if (label is not null)
+        {
+            label.Text = Percent(volume);
+        }
+    }
+
+    private void ShowFontSize(float size)
+    {
+        if (TextFontSizeVolume is not null)
+        {
+            TextFontSizeVolume.FontSize = size;
         }
     }
 

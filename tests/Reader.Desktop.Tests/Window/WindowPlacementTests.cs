@@ -37,4 +37,43 @@ public sealed class WindowPlacementTests : IDisposable
 
         Assert.Equal((width, x), (placement.Width, placement.X));
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("sparse")]
+    public void A_pipe_a_device_or_a_huge_file_in_its_place_gives_the_defaults_at_once(string kind)
+    {
+        var path = Path.Combine(folder, WindowPlacement.FileName);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var stream = File.Create(path))
+                {
+                    stream.SetLength(4L << 30);
+                }
+
+                break;
+        }
+
+        Assert.Equal(new WindowPlacement(), WindowPlacement.Load(folder));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080, true)]
+    [InlineData(1280, 720, 1920, 1080, false)]
+    [InlineData(1920, 1050, 1920, 1080, false)]
+    [InlineData(1280, 720, 0, 0, true)]
+    public void Only_a_window_that_fills_its_monitor_is_kept_as_fullscreen(int width, int height, int monitorWidth, int monitorHeight, bool covers) =>
+        Assert.Equal(covers, WindowLimits.Covers(width, height, monitorWidth, monitorHeight));
 }

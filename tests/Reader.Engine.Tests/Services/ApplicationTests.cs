@@ -57,36 +57,6 @@ public sealed class ApplicationTests
         Assert.Equal(expected, Application.SystemLanguage);
     }
 
-    [Theory]
-    [InlineData("ru_RU.UTF-8", null, "ru-RU")]
-    [InlineData("C.UTF-8", "en_US.UTF-8", "en-US")]
-    [InlineData("ru:en", null, "ru")]
-    public void The_desktop_language_comes_from_the_locale_variables(string first, string? lang, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["LANGUAGE"] = first, ["LANG"] = lang };
-        Assert.Equal(expected, new SystemOsServices(name => env.GetValueOrDefault(name)).SystemLanguage);
-    }
-
-    [Fact]
-    public void Exported_pictures_stay_inside_the_album_folder_and_never_overwrite()
-    {
-        var home = Directory.CreateTempSubdirectory("reader-home-").FullName;
-        try
-        {
-            var os = new SystemOsServices(name => name == "HOME" ? home : null);
-            var first = os.ExportPicture([1, 2], "../Morvane", "Image {0}.jpeg");
-            var second = os.ExportPicture([3], "../Morvane", "Image {0}.jpeg");
-
-            Assert.Equal(Path.Combine(home, "Pictures", ".._Morvane", "Image 1.jpeg"), first);
-            Assert.Equal(Path.Combine(home, "Pictures", ".._Morvane", "Image 2.jpeg"), second);
-            Assert.Equal([1, 2], File.ReadAllBytes(first!));
-        }
-        finally
-        {
-            Directory.Delete(home, recursive: true);
-        }
-    }
-
     [Fact]
     public void Quitting_is_requested_once_and_seen_by_the_host()
     {

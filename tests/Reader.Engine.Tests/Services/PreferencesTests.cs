@@ -78,18 +78,48 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"Language\": { \"colour\": 1 } }")]
     [InlineData("{ \"Language\": { \"int\": \"one\" } }")]
+    [InlineData("{ \"Language\": { \"int\": null } }")]
+    [InlineData("{ \"Language\": null }")]
+    [InlineData("{ \"Language\": { \"int\": { \"int\": 1 } } }")]
+    [InlineData("{ \"Language\": { \"int\": 1 }, \"Language\": { \"int\": 0 } }")]
+    [InlineData("null")]
+    [InlineData("")]
     public void A_damaged_file_gives_an_empty_store_and_a_warning_and_is_kept_aside(string damaged)
     {
         File.WriteAllText(Path.Combine(dataDir, "preferences.json"), damaged);
         using var host = Start();
 
         Assert.Equal(7, Preferences.GetInt("Language", 7));
-        Assert.Contains(host.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        Assert.Single(host.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(dataDir, "preferences.json.damaged")));
 
         Preferences.SetInt("Language", 1);
         Preferences.Save();
         using var again = Start();
         Assert.Equal(1, Preferences.GetInt("Language"));
+    }
+
+    /// <summary>
+    /// What may stand where the file belongs: a named pipe (an open would wait for a writer), a
+    /// link to an endless device, a sparse file of gigabytes. Each is refused without being read
+    /// through and moved aside, and the store starts empty.
+    /// </summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("sparse")]
+    public void A_file_that_is_not_a_small_regular_file_gives_an_empty_store(string kind)
+    {
+        var file = Path.Combine(dataDir, "preferences.json");
+        SpecialFiles.Make(kind, file);
+        using var host = Start();
+
+        Assert.Equal(7, Preferences.GetInt("Language", 7));
+        Assert.Single(host.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        Assert.True(Path.Exists(file + ".damaged"));
+
+        Preferences.SetInt("Language", 1);
+        Preferences.Save();
+        Assert.Contains("\"Language\"", File.ReadAllText(file), StringComparison.Ordinal);
     }
 }

@@ -119,6 +119,25 @@ public sealed class MessengerTests
         Assert.Empty(calls);
     }
 
+    public static TheoryData<string, Action<List<string>>, Action> RelatedPayloads => new()
+    {
+        { "a string broadcast to object handlers", c => Messenger<object>.AddListener(Name, _ => c.Add("object")), () => Messenger<string>.Broadcast(Name, "x") },
+        { "a derived payload to base-class handlers", c => Messenger<Exception, int>.AddListener(Name, (_, _) => c.Add("base")), () => Messenger<IOException, int>.Broadcast(Name, new IOException(), 1) },
+        { "a value-returning broadcast asking for less than its handlers return", c => Messenger<int>.AddListener<string>(Name, _ => { c.Add("func"); return "r"; }), () => Messenger<int>.Broadcast<object>(Name, 1, _ => { }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RelatedPayloads))]
+    public void A_broadcast_with_related_but_other_payload_types_reaches_no_handler(string situation, Action<List<string>> register, Action broadcast)
+    {
+        register(calls);
+
+        var thrown = Assert.Throws<MessengerInternal.BroadcastException>(broadcast);
+
+        Assert.True(thrown.Message == "Broadcasting message TestEvent but listeners have a different signature than the broadcaster.", situation);
+        Assert.Empty(calls);
+    }
+
     [Fact]
     public void An_optional_broadcast_without_listeners_does_nothing()
     {

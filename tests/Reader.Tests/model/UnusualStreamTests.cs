@@ -27,6 +27,23 @@ public class UnusualStreamTests
     }
 
     [Fact]
+    public void Arrays_of_strings_and_raw_values_that_nothing_uses_are_read_past_and_their_strings_kept()
+    {
+        var bytes = new RecordBuilder().Header().Library(2)
+            .Byte(15).Int32(10).Int32(3).Byte(Int32Type).Int32(1).Int32(2).Int32(3)
+            .Class(1, "ModelBook.Scenario", 2, ("_Name", StringType, null), ("_IsStart", Primitive, BooleanType)).Reference(12).Byte(1)
+            .Byte(17).Int32(11).Int32(5).String(12, "Гавань").Null().Reference(12).NullRun(2)
+            .Byte(15).Int32(13).Int32(2).Byte(3).Byte((byte)'a').Byte(0xD0).Byte(0xAF)
+            .Byte(15).Int32(14).Int32(0).Byte(DateTimeType)
+            .End().ToArray();
+
+        var scenario = (Scenario)NrbfReader.Read(bytes, FileSchemas.All);
+
+        Assert.Equal("Гавань", scenario.Name);
+        Assert.Null(scenario.Situations);
+    }
+
+    [Fact]
     public void Objects_are_made_without_their_constructors_and_absent_lists_stay_absent()
     {
         var bytes = new RecordBuilder().Header(rootId: 2_000_000_000).Library(7)

@@ -86,4 +86,41 @@ public sealed class QueuedSaveFailureTests
         Assert.Single(host.Warnings, line => line.Contains("прогресс не сохраняется", StringComparison.Ordinal));
         Assert.False(ManagerHistoryData.IsAutosaveContent);
     }
+
+    [Fact]
+    public void A_disk_that_does_not_answer_holds_a_read_back_once_and_is_told_once()
+    {
+        using var stage = ReaderStage.Shipped(new StageOptions { Language = enmLanguage.En });
+        var host = stage.Host;
+        using var disk = new ManualResetEventSlim();
+        var (wait, write) = (QueuedSaveWriter.FlushWait, QueuedSaveWriter.WriteFile);
+        QueuedSaveWriter.FlushWait = TimeSpan.FromMilliseconds(50);
+        QueuedSaveWriter.WriteFile = (path, bytes) =>
+        {
+            disk.Wait(TimeSpan.FromSeconds(30));
+            write(path, bytes);
+        };
+
+        try
+        {
+            ManagerHistoryData.QueueAutoSaveContent(Slots.At(1));
+            Assert.Null(ManagerHistoryData.LoadAutoSaveContent());
+            ManagerHistoryData.QueueAutoSaveContent(Slots.At(2));
+            Assert.Null(ManagerHistoryData.LoadAutoSaveContent());
+            host.Step(5);
+
+            Assert.True(host.IsTextShown(SaveFailureNotice.TEXT_EN));
+            Assert.Single(EngineObject.FindObjectsOfType<MessageBox>());
+            Assert.Single(host.Warnings, line => line.StartsWith("Сохранение пишется дольше", StringComparison.Ordinal));
+        }
+        finally
+        {
+            disk.Set();
+            QueuedSaveWriter.FlushWait = wait;
+            QueuedSaveWriter.WriteFile = write;
+        }
+
+        // Once the disk answers, what was queued last becomes the autosave.
+        stage.StepUntil(() => ManagerHistoryData.LoadAutoSaveContent()?.indexFrameInScene == 2, "the last queued record to reach the disk", 3000);
+    }
 }

@@ -137,6 +137,29 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllBytes(ManagerHistoryData.PathAutosaveData, Oracles.BfWrite(new List<global::Content> { Slots.At(1) }));
 
         Assert.Null(ManagerHistoryData.LoadAutoSaveContent());
+        Assert.Contains(store.LogLines, line => line.Contains("AutosaveData.dat хранит List`1, а не Content", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_autosave_is_kept_beside_by_the_first_page_and_only_by_it()
+    {
+        var path = ManagerHistoryData.PathAutosaveData;
+        File.WriteAllBytes(path, [1, 2, 3]);
+
+        for (var page = 0; page < 3; page++)
+        {
+            ManagerHistoryData.QueueAutoSaveContent(Slots.At(page));
+        }
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(store.DamagedCopies(Constants.NAME_DATA_AUTOSAVE))));
+        Slots.AssertSame(Slots.At(2), ManagerHistoryData.LoadAutoSaveContent());
+
+        // The same for the direct write the control bar makes.
+        store.Restart();
+        File.WriteAllBytes(path, [4, 5, 6]);
+        ManagerHistoryData.SaveAutoSaveContent(Slots.At(4));
+        Assert.Equal(2, store.DamagedCopies(Constants.NAME_DATA_AUTOSAVE).Length);
+        Slots.AssertSame(Slots.At(4), ManagerHistoryData.LoadAutoSaveContent());
     }
 
     public static TheoryData<string, byte[]> Unreadable => new()

@@ -21,6 +21,8 @@ internal sealed class StoreHost : IDisposable
 
     public IEnumerable<string> Warnings => stage.Warnings;
 
+    public IEnumerable<string> LogLines => stage.Host.LogLines.Select(line => line.Message);
+
     public string FilePath(string name) => Path.Combine(DataPath, name);
 
     /// <summary>Stops the reader and starts it again over the same files.</summary>

@@ -109,6 +109,7 @@ public sealed class ConfirmationsTests : IDisposable
         Assert.Equal(["q2", "q1"], stage.Footsteps);
         Assert.Contains(stage.Host.Warnings, w => w.StartsWith("Сохранение не подходит", StringComparison.Ordinal));
         Assert.Equal(PlayerController.TEXT_SAVE_DOES_NOT_FIT_RU, Box!.Text);
+        AssertOneButton("Понятно");
     }
 
     [Fact]
@@ -124,5 +125,19 @@ public sealed class ConfirmationsTests : IDisposable
 
         Assert.Equal("q2", stage.Frame);
         Assert.Equal(PlayerController.TEXT_SAVE_DOES_NOT_FIT_EN, Box!.Text);
+        AssertOneButton("OK");
+    }
+
+    /// <summary>A notice needs reading, not an answer: one button, which only closes it.</summary>
+    private void AssertOneButton(string caption)
+    {
+        var box = Box!;
+        stage.Host.StepSeconds(0.7);
+        Assert.False(box.Transform.Find("Dialog/No")!.GameObject.ActiveSelf);
+        Assert.True(stage.Host.IsTextShown(caption));
+        stage.Host.ClickText(caption);
+        stage.Host.StepSeconds(MessageBox.DISAPPEAR_SECONDS + 0.1);
+        Assert.Empty(EngineObject.FindObjectsOfType<MessageBox>());
+        Assert.Equal("q2", stage.Frame);
     }
 }

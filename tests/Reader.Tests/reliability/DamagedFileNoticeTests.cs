@@ -58,6 +58,31 @@ public sealed class DamagedFileNoticeTests
         Assert.DoesNotContain(session.Host.LogLines, line => line.Message.Contains("Exception", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Switching_to_a_language_whose_story_does_not_read_shows_the_explanation_at_once()
+    {
+        var stage = ReaderStage.CopyOfShipped(content =>
+        {
+            var english = content.PathOf(Path.Combine("ModelBookData", "ModelBookData_en.bytes"));
+            File.WriteAllBytes(english, File.ReadAllBytes(english).AsSpan(0, 5000).ToArray());
+        }, ReaderSession.Options());
+        using var session = new ReaderSession(stage);
+        Assert.True(session.Boot());
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
+        session.Host.Step(10);
+
+        Assert.NotNull(session.Host.FindActive("prfStoryProblem"));
+        Assert.Null(session.Host.FindActive("prfMainMenu_en"));
+        Assert.Equal(enmLanguage.Ru, LocalizationManager.Load());
+        Assert.Empty(EngineObject.FindObjectsOfType<MessageBox>());
+
+        // The next start opens the story that reads.
+        session.Stage.Restart();
+        Assert.Equal(enmLanguage.Ru, LocalizationManager.Language);
+        Assert.NotNull(BookManager.GetBook());
+    }
+
     private static object? Load(string name) => name switch
     {
         Constants.NAME_DATA_AUTOSAVE => ManagerHistoryData.LoadAutoSaveContent(),

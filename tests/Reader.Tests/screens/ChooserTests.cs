@@ -70,6 +70,29 @@ public sealed class ChooserTests : IDisposable
         Assert.Empty(stage.Canvas.Transform.Children);
     }
 
+    [Theory]
+    [InlineData(enmLanguage.Ru, "Вызвать полицию (связи с материком нет)", prfItemSituation_Constructor.TEXT_CLOSED_RU)]
+    [InlineData(enmLanguage.En, "Call the police (the line to the mainland is down)", prfItemSituation_Constructor.TEXT_CLOSED_EN)]
+    public void The_storys_closed_situation_says_it_is_closed_and_its_text_is_dimmed(enmLanguage language, string meaning, string closed)
+    {
+        LocalizationManager.Language = language;
+        var crossroads = BookManager.LoadBook(language)!.StackScenarios!.Single(s => s.Situations!.Any(x => !x.Enable_Disable));
+
+        Messenger<Scenario>.Broadcast(Game_Events.REQUEST_OPEN_SITUATIONS, crossroads);
+        stage.Host.StepSeconds(0.7);
+
+        var items = window.Content!.Transform.Find("Panel/PopUpList")!.Children;
+        var shut = items.Single(i => i.GetComponentInChildren<RichText>()!.Text == meaning);
+        var open = items.First(i => i != shut);
+        Assert.True(stage.Host.IsTextShown(meaning));
+        Assert.Single(stage.Host.UiProbe!.FindText(stage.Host.Core, closed));
+        Assert.False(open.Find("Closed")!.GameObject.ActiveSelf);
+        var (shutText, openText) = (shut.Find("Label")!.GetComponent<RichText>()!, open.Find("Label")!.GetComponent<RichText>()!);
+        Assert.True(shutText.Color.A * shutText.Color.G < 0.6f * openText.Color.A * openText.Color.G, $"{shutText.Color} against {openText.Color}");
+        Assert.False(shutText.Transform.WorldRect.Overlaps(shut.Find("Closed")!.WorldRect), "the closed line has a place of its own");
+        Assert.InRange(shutText.PreferredHeight, 1f, shutText.Transform.Rect.Height);
+    }
+
     [Fact]
     public void A_scenario_with_only_hidden_situations_gives_an_empty_chooser()
     {

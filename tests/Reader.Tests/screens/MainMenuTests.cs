@@ -91,6 +91,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("Вы уверены, что хотите выйти?", ScreenStage.Question);
     }
 
+    [Theory]
+    [InlineData(enmLanguage.Ru, prfMainMenuUI_Controller.TEXT_CLEAR_RU)]
+    [InlineData(enmLanguage.En, prfMainMenuUI_Controller.TEXT_CLEAR_EN)]
+    public void The_question_before_clearing_names_what_goes_and_fits_its_box(enmLanguage language, string question)
+    {
+        using var own = new ScreenStage(language);
+        var menu = own.Open(language == enmLanguage.Ru ? Menu : Menu + "_en");
+
+        own.Tap(menu, "Links/ClearHistory");
+        own.Host.StepSeconds(0.7);
+
+        Assert.Equal(question, ScreenStage.Question);
+        Assert.True(own.Shows(question));
+        var text = EngineObject.FindObjectOfType<MessageBox>()!.TextBox!;
+        Assert.InRange(text.PreferredHeight, 1f, text.Transform.Rect.Height);
+    }
+
     [Fact]
     public void Quitting_asks_and_only_yes_requests_the_exit()
     {
@@ -140,7 +157,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_everything_keeps_the_autosave_and_the_button_states_of_the_open_menu()
+    public void Clearing_everything_asks_first_then_keeps_the_autosave_and_the_button_states_of_the_open_menu()
     {
         ManagerHistoryData.SaveAutoSaveContent(Position(1));
         ManagerHistoryData.SaveContentToHistory(Position(2), Constants.NO_INDEX);
@@ -151,6 +168,14 @@ public sealed class MainMenuTests : IDisposable
         var menu = stage.Open(Menu + "_en");
 
         stage.Tap(menu, "Links/ClearHistory");
+        Assert.Equal(prfMainMenuUI_Controller.TEXT_CLEAR_EN, ScreenStage.Question);
+        stage.Answer(false);
+        Assert.Single(ManagerHistoryData.LoadHistoryData()!);
+        Assert.Single(ManagerGallaryData.GetActiveContents()!);
+        Assert.Equal(20f, Preferences.GetFloat(Constants.MUSIC_VALUE, -1f));
+
+        stage.Tap(menu, "Links/ClearHistory");
+        stage.Answer(true);
 
         Assert.Empty(ManagerHistoryData.LoadHistoryData()!);
         Assert.Empty(ManagerGallaryData.GetActiveContents()!);

@@ -64,14 +64,18 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(["-1"], Keys(stage.Open(screen)));
     }
 
-    [Fact]
-    public void The_same_record_shows_day_first_on_the_load_screen_and_month_first_on_the_save_screen()
+    [Theory]
+    [InlineData(enmLanguage.Ru, "", "05.03.2024 14:07")]
+    [InlineData(enmLanguage.En, "_en", "05 Mar 2024 14:07")]
+    public void The_same_record_shows_one_date_on_both_screens_in_the_reading_languages_form(enmLanguage language, string suffix, string date)
     {
+        using var own = new ScreenStage(language);
         ManagerHistoryData.SaveAutoSaveContent(At(3, 9));
         ManagerHistoryData.SaveContentToHistory(At(1, 14, 7), Constants.NO_INDEX);
 
-        Assert.Equal("05/03/2024 14:07", Date(Slots(stage.Open(Load))[1]));
-        Assert.Equal("03/05/2024 14:07", Date(Slots(stage.Open(Save))[1]));
+        Assert.Equal(date, Date(Slots(own.Open("Prefabs/prfGallaryLoad" + suffix))[1]));
+        Assert.Equal(date, Date(Slots(own.Open("Prefabs/prfGallarySave" + suffix))[1]));
+        Assert.True(own.Shows(date));
     }
 
     [Fact]
@@ -165,7 +169,7 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(2, saved.Count);
         Assert.All(saved, s => Assert.Equal((2, autosave.dateTime), (s.indexFrameInScene, s.dateTime)));
         Assert.Equal(["-1"], Keys(window));
-        Assert.Equal("03/05/2024 16:30", Date(newSave));
+        Assert.Equal("05 Mar 2024 16:30", Date(newSave));
         var thumbnails = newSave.Find("Picture")!.Children.Where(c => c.GameObject.GetComponent<Constructor<PageParameters>>() is not null).ToList();
         Assert.Equal(2, thumbnails.Count);
         Assert.Single(thumbnails, t => t.GameObject.ActiveSelf);

@@ -66,6 +66,26 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(50f, Part<RichText>(window, "Panel/Sample").FontSize);
         Assert.Single(stage.Host.Warnings, w => w.StartsWith("Настройка FontSizeSubtitleValue:", StringComparison.Ordinal));
+        Assert.Equal(95f, Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, -1f));
+    }
+
+    [Fact]
+    public void Opening_the_window_stores_and_broadcasts_nothing_and_labels_fractions_as_stored()
+    {
+        Preferences.SetFloat(Constants.MUSIC_VALUE, 12.5f);
+        Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, 99.75f);
+        Preferences.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, 44.5f);
+        Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "false");
+
+        var window = stage.Open("Prefabs/prfTuning_en");
+
+        Assert.Equal("12.5%", Part<RichText>(window, "Panel/Music/Value").Text);
+        Assert.Equal("99.75%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.Equal(44.5f, Part<RichText>(window, "Panel/Sample").FontSize);
+        Assert.False(Part<Toggle>(window, "Panel/Teletype").IsOn);
+        Assert.Equal("false", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "?"));
+        Assert.Equal((12.5f, 99.75f, 44.5f), (Preferences.GetFloat(Constants.MUSIC_VALUE, -1f), Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, -1f), Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, -1f)));
+        Assert.Empty(volumes);
     }
 
     [Fact]
@@ -126,6 +146,24 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(64f, Part<RichText>(window, "Panel/Sample").FontSize);
         Assert.Equal("False", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "?"));
         Assert.Empty(volumes);
+    }
+
+    [Theory]
+    [InlineData("Prefabs/prfTuning")]
+    [InlineData("Prefabs/prfTuning_en")]
+    public void At_the_largest_font_size_the_whole_sample_stays_inside_its_panel(string template)
+    {
+        Preferences.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, ReaderSettings.FontSizeSubtitleValue.Max);
+
+        var window = stage.Open(template);
+
+        var sample = Part<RichText>(window, "Panel/Sample");
+        var panel = ScreenStage.At(window, "Panel").Transform.WorldRect;
+        var box = sample.Transform.WorldRect;
+        Assert.Equal(ReaderSettings.FontSizeSubtitleValue.Max, sample.FontSize);
+        Assert.True(sample.PreferredWidth <= sample.Transform.Rect.Width && sample.PreferredHeight <= sample.Transform.Rect.Height, $"{sample.PreferredWidth} x {sample.PreferredHeight} in {sample.Transform.Rect}");
+        Assert.True(box.XMin >= panel.XMin && box.XMax <= panel.XMax && box.YMin >= panel.YMin && box.YMax <= panel.YMax, $"{box} in {panel}");
+        Assert.True(stage.Shows(sample.Text));
     }
 
     [Fact]

@@ -134,7 +134,7 @@ internal sealed partial class NrbfReader
             throw Fail($"the root object {rootId} is not in the stream");
         }
 
-        return root is Array or OpaqueObject ? throw Fail("the root is not an object of a known class") : root;
+        return root is Array or OpaqueObject or UnusedArray ? throw Fail("the root is not an object of a known class") : root;
     }
 
     private int ReadHeader()
@@ -170,6 +170,12 @@ internal sealed partial class NrbfReader
                 return false;
             case RecordType.BinaryArray or RecordType.ArraySingleObject:
                 OpenArray(type);
+                return false;
+            case RecordType.ArraySingleString:
+                SkipStringArray();
+                return false;
+            case RecordType.ArraySinglePrimitive:
+                SkipPrimitiveArray();
                 return false;
             default:
                 throw NotHere(type, "at the top level");
@@ -395,6 +401,7 @@ internal sealed partial class NrbfReader
     {
         Array array => $"array of {array.GetType().GetElementType()!.Name}",
         OpaqueObject opaque => opaque.ClassName,
+        UnusedArray unused => $"array of {unused.ElementType}",
         _ => value.GetType().Name,
     };
 
