@@ -2,6 +2,7 @@ using System.Numerics;
 using ModelBook;
 using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
+using Reader.TestSupport;
 
 namespace Reader.WindowRun.Plan;
 
@@ -17,13 +18,11 @@ internal sealed class HeadlessReader : IDisposable
     private readonly Action<Scenario> onChooser;
     private readonly Action onEnd;
 
+    private readonly ReaderStage stage;
+
     public HeadlessReader(string contentRoot, string language)
     {
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            ContentRoot = contentRoot,
-            SystemLanguage = language == "ru" ? "ru-RU" : "en-US",
-        });
+        stage = ReaderStage.Over(contentRoot, new StageOptions { SystemLanguage = language == "ru" ? "ru-RU" : "en-US" });
         Space = CanvasSpace.ForWindow(WindowSize.Width, WindowSize.Height);
         onMenu = () => MenuOpened = true;
         onFrame = f =>
@@ -46,7 +45,7 @@ internal sealed class HeadlessReader : IDisposable
         Host.StepSeconds(1);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => stage.Host;
 
     public CanvasSpace Space { get; }
 
@@ -145,6 +144,6 @@ internal sealed class HeadlessReader : IDisposable
         Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, onFrame);
         Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
         Messenger.RemoveListener(Game_Events.PLAYER_END, onEnd);
-        Host.Dispose();
+        stage.Dispose();
     }
 }
