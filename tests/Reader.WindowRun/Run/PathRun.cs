@@ -23,6 +23,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
     private readonly HashSet<string> keptKinds = new(StringComparer.Ordinal);
     private ReaderWindow window = null!;
     private PageVisit? visit;
+    private int saved;
     private string shots = "";
 
     private string Where => visit is null ? plan.Name : $"{plan.Language} {visit.Frame} ({visit.How})";
@@ -39,7 +40,14 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
         // tap: a page that looks different only when tapped to shows there, not after a Continue
         // in the same run, which may share the tapped page's state.
         Session(data, "reading", ReadBook);
-        Session(data, "loading", LoadSlots);
+        if (saved == plan.Slots.Count)
+        {
+            Session(data, "loading", LoadSlots);
+        }
+        else
+        {
+            Console.WriteLine($"  {plan.Tag}: no loading, as the reading stopped after {saved} of {plan.Slots.Count} saves");
+        }
 
         setup.KeepLogs(data, plan.Tag);
         return new RunResult(plan, started, DateTime.UtcNow, visits, quiets, restores);
@@ -163,6 +171,10 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
         if ((File.Exists(history) ? File.GetLastWriteTimeUtc(history) : DateTime.MinValue) == before)
         {
             findings.Fail("save", Where, "a click on the new-save slot saved nothing within 5 s");
+        }
+        else
+        {
+            saved++;
         }
 
         Pause(0.4);

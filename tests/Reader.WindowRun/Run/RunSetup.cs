@@ -20,7 +20,7 @@ internal sealed class RunSetup(string executable, string contentRoot, string out
     /// <summary>Keeps a session's log and terminal output beside the pictures.</summary>
     public void KeepLogs(string dataDir, string name)
     {
-        foreach (var file in Directory.EnumerateFiles(dataDir).Where(f => Path.GetFileName(f).StartsWith("reader", StringComparison.Ordinal) || Path.GetFileName(f).StartsWith("terminal", StringComparison.Ordinal)))
+        foreach (var file in Directory.EnumerateFiles(dataDir).Where(f => (Path.GetFileName(f).StartsWith("reader", StringComparison.Ordinal) && f.EndsWith(".log", StringComparison.Ordinal)) || Path.GetFileName(f).StartsWith("terminal", StringComparison.Ordinal)))
         {
             File.Copy(file, Path.Combine(OutDir, $"{name}-{Path.GetFileName(file)}"), overwrite: true);
         }
