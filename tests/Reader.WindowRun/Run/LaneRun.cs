@@ -33,7 +33,7 @@ internal sealed class LaneRun(Lane lane, RunSetup setup, List<PathPlan> plans)
                 Console.WriteLine($"{plan.Tag} {plan.Name}: {plan.Frames.Count} frames, {plan.Frames.Sum(f => f.Pages.Count)} text pages (lane {Lane.Number})");
                 var result = new PathRun(plan, setup, Lane, Findings).Run();
                 Thread.Sleep(500);
-                SoundJudge.Judge(recorder.Snapshot(), result, setup.Clips, Findings);
+                new SoundJudge(recorder.Snapshot(), result, setup.Clips, Findings, setup.OutDir).Judge();
                 Console.WriteLine($"  {plan.Tag} read in {watch.Elapsed.TotalSeconds:F0} s");
             }
 

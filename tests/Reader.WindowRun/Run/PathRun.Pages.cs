@@ -22,6 +22,9 @@ internal sealed partial class PathRun
     /// <summary>Sound already playing, or the device's buffer, may ring on this long after the menu opens.</summary>
     private const double QuietAfter = 0.35;
 
+    /// <summary>Pictures taken at most, after the first, for a page whose typing was left to run out.</summary>
+    private const int StillTries = 6;
+
     /// <summary>Clicks (by the action) and waits for the page of the frame; the time its log line gives.</summary>
     private DateTime OpenPage(FramePlan frame, string how, Action click, bool soundOff = false)
     {
@@ -102,7 +105,8 @@ internal sealed partial class PathRun
     private void FinishTyping(FramePlan frame, TextPagePlan page, DateTime start, double earliestTap)
     {
         var remaining = page.TypingSeconds - (DateTime.UtcNow - start).TotalSeconds;
-        if (remaining > TapMargin)
+        typingLeftToRunOut = remaining <= TapMargin;
+        if (!typingLeftToRunOut)
         {
             Settle(start + TimeSpan.FromSeconds(earliestTap));
             window.Click(frame.TapAt);
@@ -113,10 +117,37 @@ internal sealed partial class PathRun
         }
     }
 
+    /// <summary>
+    /// A picture of the page. A typing left to run out may still be running when the reader goes
+    /// slower than the plan (a loaded machine draws fewer frames, and the typewriter types one
+    /// character a frame): then pictures are taken until two in a row agree.
+    /// </summary>
+    private void Photograph(string file)
+    {
+        window.Shot(file);
+        if (!typingLeftToRunOut)
+        {
+            return;
+        }
+
+        var next = file + ".next.png";
+        for (var i = 0; i < StillTries; i++)
+        {
+            Pause(TextSettle);
+            window.Shot(next);
+            var still = ShotDifference.Of(file, next).Matches;
+            File.Move(next, file, overwrite: true);
+            if (still)
+            {
+                return;
+            }
+        }
+    }
+
     private void TakeTapped(FramePlan frame, int page)
     {
         var file = Path.Combine(shots, $"{frame.Index:00}_{frame.Name}_p{page}_tapped.png");
-        window.Shot(file);
+        Photograph(file);
         findings.PagesShot++;
         tappedShots[$"{frame.Name}#{page}"] = file;
         if (page == 1 && keptKinds.Add(frame.Prefab))
@@ -135,7 +166,7 @@ internal sealed partial class PathRun
 
         var tag = how.Replace(' ', '-');
         var file = Path.Combine(shots, $"{frame.Index:00}_{frame.Name}_p{page}_{tag}.png");
-        window.Shot(file);
+        Photograph(file);
         var difference = ShotDifference.Of(tapped, file);
         findings.PagesCompared++;
         if (difference.Matches)

@@ -24,6 +24,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
     private ReaderWindow window = null!;
     private PageVisit? visit;
     private int saved;
+    private bool typingLeftToRunOut;
     private string shots = "";
 
     private string Where => visit is null ? plan.Name : $"{plan.Language} {visit.Frame} ({visit.How})";

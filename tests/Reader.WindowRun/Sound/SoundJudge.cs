@@ -7,7 +7,7 @@ namespace Reader.WindowRun.Sound;
 /// page's own voice where it has one, silence in the main menu and after Sound off, and sound
 /// back at once after a restored position.
 /// </summary>
-internal static class SoundJudge
+internal sealed class SoundJudge(Recording recording, RunResult run, Clips clips, Findings findings, string outDir)
 {
     /// <summary>The sound switch takes the master to −80 dB: music at 0.12 becomes about 0.00001.</summary>
     private const double Silent = 0.001;
@@ -20,17 +20,21 @@ internal static class SoundJudge
 
     /// <summary>
     /// Correlation of the recording with the page's voice clip from which the voice is heard: a
-    /// playing voice gives 0.27 to 1 under the shipped music, an absent one 0.06 and below.
+    /// playing voice gives 0.13 (under a thunderstorm) to 1, an absent one 0.06 and below.
     /// </summary>
-    private const double VoiceFloor = 0.15;
+    private const double VoiceFloor = 0.1;
+
+    /// <summary>Stretches kept as WAV files beside the pictures when a check fails; the first few tell enough.</summary>
+    private const int KeptStretches = 8;
 
     private const double SoundBackLimit = 0.5;
     private const double VoiceLongest = 4.0;
     private const double VoiceShortest = 0.8;
     private const double DeviceLatency = 0.3;
     private static readonly TimeSpan LoudWindow = TimeSpan.FromMilliseconds(40);
+    private int kept;
 
-    public static void Judge(Recording recording, RunResult run, Clips clips, Findings findings)
+    public void Judge()
     {
         if (recording.Start > run.Start + TimeSpan.FromSeconds(1) || recording.End < run.End - TimeSpan.FromSeconds(2))
         {
@@ -45,16 +49,16 @@ internal static class SoundJudge
             findings.Measure("level in silent stretches", level);
             if (level > Silent)
             {
-                findings.Fail("silence", quiet.What, $"not silent: level {level:F4} over {(quiet.To - quiet.From).TotalSeconds:F1} s");
+                findings.Fail("silence", quiet.What, $"not silent: level {level:F4} over {(quiet.To - quiet.From).TotalSeconds:F1} s{Keep("silence", quiet.From, quiet.To)}");
             }
         }
 
         foreach (var visit in run.Visits.Where(v => !v.SoundOff && v.Leave != DateTime.MaxValue))
         {
-            JudgeVisit(recording, visit, run.Plan.Language, clips, findings);
+            JudgeVisit(visit);
         }
 
-        JudgeLastSound(recording, run, findings);
+        JudgeLastSound();
         foreach (var restore in run.Restores)
         {
             var sound = run.Plan.Frames.First(f => f.Name == restore.Frame).Sound;
@@ -76,12 +80,13 @@ internal static class SoundJudge
             var opened = (restore.Open - restore.Clicked).TotalSeconds;
             findings.Fail("sound back", $"{run.Plan.Language} {restore.Frame} ({restore.Kind})", back is null
                 ? $"no sound within 3 s of the page opening ({opened:F2} s after the click)"
-                : $"the sound came back {delay:F2} s after the page opened ({opened:F2} s after the click)");
+                : $"the sound came back {delay:F2} s after the page opened ({opened:F2} s after the click)"
+                + Keep($"{restore.Frame}-{restore.Kind}-back", restore.Clicked, restore.Open + TimeSpan.FromSeconds(3)));
         }
     }
 
     /// <summary>One line for the sound stopping for good, which otherwise shows only as every later page failing.</summary>
-    private static void JudgeLastSound(Recording recording, RunResult run, Findings findings)
+    private void JudgeLastSound()
     {
         var last = recording.LastLouder(run.Start, run.End, Audible, TimeSpan.FromSeconds(0.5)) ?? run.Start;
         var later = run.Visits.Count(v => !v.SoundOff && v.Sound.Audible && v.Open > last + TimeSpan.FromSeconds(1));
@@ -95,9 +100,9 @@ internal static class SoundJudge
         findings.Fail("sound", $"{run.Plan.Language} {during?.Frame}", $"all sound stopped for good at {last:HH:mm:ss.f}, {at}; the {later} pages after it that play something were silent");
     }
 
-    private static void JudgeVisit(Recording recording, PageVisit visit, string language, Clips clips, Findings findings)
+    private void JudgeVisit(PageVisit visit)
     {
-        var where = $"{language} {visit.Frame} ({visit.How})";
+        var where = $"{run.Plan.Language} {visit.Frame} ({visit.How})";
         var from = visit.Open + TimeSpan.FromSeconds(DeviceLatency);
         var to = visit.Leave;
         if (to - from < TimeSpan.FromSeconds(0.3) || !visit.Sound.Audible)
@@ -114,7 +119,7 @@ internal static class SoundJudge
             if (level < MusicFloor)
             {
                 heard = false;
-                findings.Fail("music", where, $"no music ({string.Join(", ", visit.Sound.Music)}): level {level:F4} over {(to - from).TotalSeconds:F1} s");
+                findings.Fail("music", where, $"no music ({string.Join(", ", visit.Sound.Music)}): level {level:F4} over {(to - from).TotalSeconds:F1} s{Keep($"{visit.Frame}-{visit.How}-music", from, to)}");
             }
         }
         else if (level < Audible)
@@ -141,11 +146,26 @@ internal static class SoundJudge
                 else
                 {
                     heard = false;
-                    findings.Fail("voice", where, $"the voice {voice} is not heard: correlation {match.Correlation:F3} (heard from {VoiceFloor}), page level {level:F4}");
+                    findings.Fail("voice", where, $"the voice {voice} is not heard: correlation {match.Correlation:F3} (heard from {VoiceFloor}), page level {level:F4}{Keep($"{visit.Frame}-{visit.How}-voice", visit.Open, to)}");
                 }
             }
         }
 
         findings.PagesHeard += heard ? 1 : 0;
+    }
+
+    /// <summary>Writes the stretch beside the pictures (the first few failures only); the words that tell where.</summary>
+    private string Keep(string name, DateTime from, DateTime to)
+    {
+        if (kept >= KeptStretches || to <= from)
+        {
+            return string.Empty;
+        }
+
+        kept++;
+        var plain = new string([.. name.Select(c => char.IsLetterOrDigit(c) || c is '_' or '-' ? c : '-')]);
+        var file = Path.Combine(outDir, $"{run.Plan.Tag}_{plain}.wav");
+        WavFile.Write(file, recording.Slice(from, to), recording.Rate);
+        return $" (heard in {Path.GetFileName(file)})";
     }
 }

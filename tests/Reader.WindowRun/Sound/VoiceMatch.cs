@@ -2,20 +2,27 @@ using System.Numerics;
 
 namespace Reader.WindowRun.Sound;
 
-/// <summary>How well a stretch of recording holds a known clip: the best normalised correlation, where, and how loud.</summary>
-internal sealed record VoiceMatch(double Correlation, double OnsetSeconds, double Level)
+/// <summary>How well a stretch of recording holds a known clip: the best normalised correlation, and where.</summary>
+internal sealed record VoiceMatch(double Correlation, double OnsetSeconds)
 {
+    /// <summary>How much of each sample's predecessor is taken away first: the rumble of wind and thunder goes, speech stays.</summary>
+    private const float Emphasis = 0.95f;
+
     /// <summary>
     /// Slides the clip over the recording and takes the lag where they agree best. Music and
     /// ambience under the voice lower the figure but do not correlate with the voice, so a voice
-    /// that plays stands out clearly from one that does not (about 0.05 and below).
+    /// that plays stands out clearly from one that does not (about 0.05 and below). Both are
+    /// pre-emphasised first, so that loud low sound (a storm) weighs less against the voice.
     /// </summary>
     public static VoiceMatch Find(float[] recording, float[] clip, int rate)
     {
         if (clip.Length == 0 || recording.Length < clip.Length)
         {
-            return new VoiceMatch(0, 0, 0);
+            return new VoiceMatch(0, 0);
         }
+
+        recording = Emphasised(recording);
+        clip = Emphasised(clip);
 
         var size = Fft.Size(recording.Length + clip.Length);
         var r = new Complex[size];
@@ -62,7 +69,17 @@ internal sealed record VoiceMatch(double Correlation, double OnsetSeconds, doubl
             }
         }
 
-        var level = clipNorm <= 1e-12 ? 0 : r[best.Lag].Real / (clipNorm * Math.Sqrt(clip.Length));
-        return new VoiceMatch(best.Value, best.Lag / (double)rate, level);
+        return new VoiceMatch(best.Value, best.Lag / (double)rate);
+    }
+
+    private static float[] Emphasised(float[] samples)
+    {
+        var result = new float[samples.Length];
+        for (var i = 1; i < samples.Length; i++)
+        {
+            result[i] = samples[i] - (Emphasis * samples[i - 1]);
+        }
+
+        return result;
     }
 }
