@@ -36,13 +36,21 @@ internal static class ReaderFigures
                 return 1;
             }
 
-            var startup = WindowFigures.MeasureStartup(executable, runs: 7);
-            table.Add("Start to the logo's first drawn frame (median of 7)", Ms(Median(startup.FirstFrame)), "300 ms", Median(startup.FirstFrame) <= 300);
-            table.Add("Start to the main menu taking input (median of 7)", Ms(Median(startup.MainMenu)), "1 s", Median(startup.MainMenu) <= 1000);
-            var cpu = WindowFigures.MeasureCpu(executable, content, TimeSpan.FromSeconds(10));
-            table.Add("One core used while the main menu stands still", Percent(cpu.Menu), "-", null);
-            table.Add("One core used while a subtitle types", Percent(cpu.Typing), "-", null);
-            table.Add("One core used while a page stands still", Percent(cpu.StillPage), "10 %", cpu.StillPage < 0.10);
+            var bare = BuildBareWindow(repository);
+            var picture = Path.Combine(content, "Backgrounds", "Harbour_Dawn.jpg");
+            var startup = WindowFigures.MeasureStartup(executable, bare, picture, runs: 7);
+            var bareFirst = Median(startup.BareFirstFrame);
+            table.Add("Start to the logo's first drawn frame (median of 7): reader / bare window", Beside(Median(startup.FirstFrame), bareFirst, Ms), "300 ms", Median(startup.FirstFrame) <= 300);
+            table.Add("Start to the main menu taking input (median of 7): reader / bare window's first frame", Beside(Median(startup.MainMenu), bareFirst, Ms), "1 s", Median(startup.MainMenu) <= 1000);
+            var period = TimeSpan.FromSeconds(10);
+            var floor = WindowFigures.MeasureBare(bare, picture, period);
+            var cpu = WindowFigures.MeasureCpu(executable, content, period, readOn: 60);
+            AddCpu(table, "1280 x 720", cpu, floor);
+            AddMemory(table, cpu, floor);
+            AddCpu(table, "1280 x 720, --fps 60", WindowFigures.MeasureCpu(executable, content, period, fps: 60), WindowFigures.MeasureBare(bare, picture, period, fps: 60));
+            var full = WindowFigures.MeasureCpu(executable, content, period, 1920, 1080);
+            var fullFloor = WindowFigures.MeasureBare(bare, picture, period, 1920, 1080);
+            table.Add("One core used while a subtitle types, 1920 x 1080: reader / bare window", Beside(full.Typing, fullFloor.Cpu, Percent), "10 %", full.Typing <= 0.10);
         }
 
         string? bigContent = null;
@@ -90,6 +98,70 @@ internal static class ReaderFigures
 
         return 0;
     }
+
+    private static void AddCpu(ResultsTable table, string size, WindowFigures.CpuShare cpu, WindowFigures.BareFigures floor)
+    {
+        table.Add($"One core used while the main menu stands still, {size}: reader / bare window", Beside(cpu.Menu, floor.Cpu, Percent), "1.5 %", cpu.Menu <= 0.015);
+        table.Add($"One core used while a subtitle types, {size}: reader / bare window", Beside(cpu.Typing, floor.Cpu, Percent), "10 %", cpu.Typing <= 0.10);
+        table.Add($"One core used while a page stands still, {size}: reader / bare window", Beside(cpu.StillPage, floor.Cpu, Percent), "1.5 %", cpu.StillPage <= 0.015);
+    }
+
+    private static void AddMemory(ResultsTable table, WindowFigures.CpuShare reader, WindowFigures.BareFigures floor)
+    {
+        table.Add("Resident memory, main menu: reader / bare window", Beside(reader.MenuMiB, floor.ResidentMiB, MiB), "-", null);
+        table.Add("Resident memory, a subtitle typing: reader / bare window", Beside(reader.TypingMiB, floor.ResidentMiB, MiB), "-", null);
+        table.Add("Resident memory, a page standing: reader / bare window", Beside(reader.StillPageMiB, floor.ResidentMiB, MiB), "-", null);
+        var within = reader.PeakMiB <= 200 && reader.PeakMiB - floor.ResidentMiB <= 80;
+        foreach (var kind in DesktopRun.MemoryKinds)
+        {
+            table.Add($"Resident memory, a page standing, {kind}: reader / bare window",
+                Beside(reader.StillPageByKind.GetValueOrDefault(kind), floor.ByKind.GetValueOrDefault(kind), MiB), "-", null);
+        }
+
+        table.Note(MemoryNote);
+        table.Add("Resident memory at its peak, menu and 60 pages read on: reader / bare window", Beside(reader.PeakMiB, floor.ResidentMiB, MiB), "200 MiB, 80 MiB above the bare window", within);
+    }
+
+    private const string MemoryNote = """
+        Where the resident memory of a standing page goes (the rows "a page standing, ..." above, from
+        `/proc/PID/smaps`): *anonymous* is the managed heap (a few MiB live once pictures are uploaded;
+        the collector's spare space is given back half a second after a page's uploads), software GL's
+        copies of the pictures on screen and of the ones drawn in the last two seconds (about 8 MiB for a
+        1920 x 1080 background, a third more where mipmaps are made), its render and tile buffers, the
+        window's render texture, and thread stacks; *C heap* is what raylib, the sound device and software
+        GL keep in small blocks (large ones get their own mappings and go back when freed); *software GL's
+        driver and shader compiler* is the part of the library pages that it touched, the same in both
+        programs; *.NET runtime, assemblies, raylib* are the code pages in use (the reader uses more of the
+        runtime's own libraries: JSON, expression trees, globalisation); the *second mapping* is the
+        runtime's writable view of code it compiles; *shared with the X server* is the window's image.
+        Decoded pictures are no longer kept after upload (they are decoded again from the file's bytes
+        if asked for), nor pictures off screen for more than two seconds on the GPU.
+        """;
+
+    /// <summary>Builds the bare window (Release, precompiled as the reader is) and gives its executable.</summary>
+    private static string BuildBareWindow(string repository)
+    {
+        var project = Path.Combine(repository, "bench", "BareWindow");
+        using var build = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        build.StandardOutput.ReadToEnd();
+        if (!build.WaitForExit(TimeSpan.FromMinutes(5)) || build.ExitCode != 0)
+        {
+            throw new InvalidOperationException("the bare window did not build");
+        }
+
+        return Path.Combine(project, "bin", "Release", "net10.0", "BareWindow");
+    }
+
+    /// <summary>The reader's figure, the bare window's and how many times the bare window's the reader's is.</summary>
+    private static string Beside(double reader, double bare, Func<double, string> format) =>
+        bare > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{format(reader)} / {format(bare)} (x{reader / bare:F2})")
+            : $"{format(reader)} / {format(bare)}";
+
+    private static string MiB(double mib) => string.Create(CultureInfo.InvariantCulture, $"{mib:F0} MiB");
 
     private static void AddTaps(ResultsTable table, string what, TapToPage.Result result, bool verbose)
     {

@@ -8,7 +8,12 @@ internal sealed class ResultsTable
 {
     private readonly List<(string What, string Figure, string Aim, bool? Met)> rows = [];
 
+    private readonly List<string> notes = [];
+
     public void Add(string what, string figure, string aim, bool? met) => rows.Add((what, figure, aim, met));
+
+    /// <summary>A paragraph printed after the table.</summary>
+    public void Note(string text) => notes.Add(text);
 
     public string ToMarkdown()
     {
@@ -20,6 +25,12 @@ internal sealed class ResultsTable
         foreach (var (what, figure, aim, met) in rows)
         {
             text.AppendLine(CultureInfo.InvariantCulture, $"| {what} | {figure} | {aim} | {met switch { true => "yes", false => "**no**", null => "" }} |");
+        }
+
+        foreach (var note in notes)
+        {
+            text.AppendLine();
+            text.AppendLine(note);
         }
 
         return text.ToString();

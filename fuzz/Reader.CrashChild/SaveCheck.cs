@@ -20,6 +20,8 @@ internal static class SaveCheck
         Expect<Content>(folder, Constants.NAME_DATA_AUTOSAVE, problems);
         Expect<List<Content>>(folder, Constants.NAME_DATA_HISTORY, problems);
         Expect<Dictionary<string, string>>(folder, Constants.NAME_DATA_GALARY, problems);
+        Expect<List<Content>>(folder, Constants.NAME_DATA_READ_LINES, problems);
+        Expect<Dictionary<string, string>>(folder, Constants.NAME_DATA_READ_FRAMES, problems);
 
         // A store that met an unreadable file keeps it aside under one of these names.
         foreach (var aside in Directory.GetFiles(folder, "*.damaged*"))

@@ -38,6 +38,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        NativeHeap.ReturnLargeBlocks();
         return DesktopApp.Run(options);
     }
 }

@@ -47,7 +47,7 @@ public class BookBuilderTests
                 ("Hero_Left_Image", enmTypeProperty.Sprite, "Heroes/Mark_Calm.png"),
                 ("Hero_Right_Image", enmTypeProperty.Sprite, ""),
                 ("AvatarText", enmTypeProperty.SimpleText, "Марк"),
-                ("AvatarImage", enmTypeProperty.Sprite, "Avatars/Mark.png"),
+                ("AvatarImage", enmTypeProperty.Sprite, "Avatars/Mark_Calm.png"),
                 ("SubtitleText", enmTypeProperty.RichText, "Привет"),
             ],
             frame.PrefabParameters!.Select(p => (p.Name!, p.TypeProperty, p.Value!)));
@@ -58,6 +58,29 @@ public class BookBuilderTests
         var plain = ru.StackScenes[1].Frames![0]!;
         Assert.Equal([("AvatarText", ""), ("AvatarImage", ""), ("SubtitleText", "Конец")],
             plain.PrefabParameters!.Skip(1).Select(p => (p.Name!, p.Value!)));
+    }
+
+    public static TheoryData<string[]?, string?, string> Portraits => new()
+    {
+        // the page's heroes, the character's hero; the portrait beside the subtitle
+        { ["Mark_Worried", ""], "Mark", "Avatars/Mark_Worried.png" },
+        { ["Lina_Calm", "Vera_Smile", "Mark_Surprised"], "Mark", "Avatars/Mark_Surprised.png" },
+        { ["Heroes/Mark_Smile.png"], "Mark", "Avatars/Mark_Smile.png" },
+        // Not on the page, no page of heroes, a hero whose name only begins the same, no hero named.
+        { ["", "Lina_Calm"], "Mark", "Avatars/Mark.png" },
+        { null, "Mark", "Avatars/Mark.png" },
+        { ["Marko_Worried"], "Mark", "Avatars/Mark.png" },
+        { ["Mark_Worried"], null, "Avatars/Mark.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Portraits))]
+    public void TheSpeakersPortraitShowsTheMoodTheirHeroHasOnThePage(string[]? heroes, string? hero, string portrait)
+    {
+        var spot = new SourceSpot("book.yaml", 1);
+        var mark = new StoryCharacter("mark", new Bilingual("Марк", "Mark", spot), "Avatars/Mark.png", null, spot, hero);
+
+        Assert.Equal(portrait, FrameParameters.SpeakerPortrait(heroes, mark));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class StoryFixture : IDisposable
           mark:
             name: {ru: "Марк", en: "Mark"}
             avatar: Avatars/Mark.png
+            hero: Mark
         scenes: [a, b]
         scenarios:
           - id: one
@@ -67,7 +68,7 @@ public sealed class StoryFixture : IDisposable
 
     private static readonly string[] ContentFiles =
     [
-        "Backgrounds/Harbour.jpg", "Heroes/Mark_Calm.png", "Avatars/Mark.png", "Music/Theme.ogg",
+        "Backgrounds/Harbour.jpg", "Heroes/Mark_Calm.png", "Avatars/Mark.png", "Avatars/Mark_Calm.png", "Music/Theme.ogg",
         "Voices/ru/a_01.ogg", "Voices/en/a_01.ogg",
     ];
 

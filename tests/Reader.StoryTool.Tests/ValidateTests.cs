@@ -32,6 +32,8 @@ public class ValidateTests
         { "scenes/a.yaml", "background: Harbour", "background: Nowhere", "scenes/a.yaml", "background:", "no picture content/Backgrounds/Nowhere.png or .jpg" },
         { "scenes/b.yaml", "background: Harbour", "background: ../../etc/passwd.jpg", "scenes/b.yaml", "background:", "is not a path inside content/" },
         { "book.yaml", "avatar: Avatars/Mark.png", "avatar: Avatars/Marc.png", "book.yaml", "  mark:", "avatar of 'mark': no picture content/Avatars/Marc" },
+        // A mood the hero is shown in needs its portrait too.
+        { "scenes/a.yaml", "heroes: [Mark_Calm, \"\"]", "heroes: [Mark_Worried, \"\"]", "scenes/a.yaml", "speaker: mark", "AvatarImage: no picture content/Avatars/Mark_Worried" },
         { "scenes/a.yaml", "music: Music/Theme.ogg", "music: Music/Nope.ogg", "scenes/a.yaml", "music: Music/Nope.ogg", "no sound content/Music/Nope.ogg or .wav" },
         { "scenes/b.yaml", "stop: Music/Theme.ogg", "stop: Music/Them.ogg", "scenes/b.yaml", "stop: Music/Them.ogg", "no sound content/Music/Them" },
         { "scenes/a.yaml", "id: a_01", "id: a_02", "scenes/a.yaml", "voice: true", "no sound content/Voices/ru/a_02" },
@@ -90,5 +92,22 @@ public class ValidateTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, l => l.StartsWith("story/scenes/a.yaml:6: frame 'a_01': BackgroundImage: no picture", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("story/scenes/b.yaml:4: frame 'b_01': no page template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AStoryAssetThatNothingNamesIsReportedAndOneATemplateNamesIsNot()
+    {
+        using var story = new StoryFixture();
+        foreach (var file in new[] { "Music/Theme_Menu.ogg", "Effects/Ui_Click.wav", "Avatars/Mark_Smile.png", "Effects/Typing.wav", "UI/Panel.png", "Music/notes.txt" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(story.Content, file))!);
+            File.WriteAllBytes(Path.Combine(story.Content, file), [0]);
+        }
+        // A template plays the typing click; the interface's own pictures are the reader's code's business.
+        File.WriteAllText(Path.Combine(story.Content, "Prefabs", "prfTyping.json"), """{"name": "t", "fields": {"Clip": "asset:Effects/Typing"}}""");
+
+        var unused = Check(story).Where(p => p.Message.StartsWith("nothing refers to this file", StringComparison.Ordinal)).Select(p => p.Spot.ToString());
+
+        Assert.Equal(["content/Avatars/Mark_Smile.png", "content/Effects/Ui_Click.wav", "content/Music/Theme_Menu.ogg"], unused);
     }
 }

@@ -81,6 +81,7 @@ public static class Catalogue
         ("UI/Title", 1600, 500, true, Marks.Title),
         ("UI/AppIcon", 256, 256, true, Marks.AppIcon),
         ("UI/SubtitlePanel", 1760, 300, true, Panels.SubtitlePanel),
+        ("UI/DialogPanel", 1040, 440, true, Panels.DialogPanel),
         ("UI/NamePlate", 420, 72, true, Panels.NamePlate),
         ("UI/AvatarRing", 320, 320, true, Panels.AvatarRing),
         ("UI/ButtonNormal", 560, 96, true, Panels.ButtonNormal),
@@ -88,6 +89,7 @@ public static class Catalogue
         ("UI/ButtonPressed", 560, 96, true, Panels.ButtonPressed),
         ("UI/Vignette", 1920, 1080, true, Overlays.Vignette),
         ("UI/Grain", 512, 512, true, Overlays.Grain),
+        ("UI/CreditsShade", 900, 400, true, Overlays.CreditsShade),
     ];
 
     private static IEnumerable<(string, int, int, bool, Action<SKCanvas>)> Heroes()
@@ -100,10 +102,15 @@ public static class Catalogue
             }
         }
         yield return ("Heroes/Keeper_Calm", 800, 1000, true, Bust.Of(HeroLook.Keeper, Mood.Calm));
-        foreach (var look in new[] { HeroLook.Mark, HeroLook.Lina, HeroLook.Vera, HeroLook.Keeper })
+        // The speaker's portrait shows the same mood as the hero on the page.
+        foreach (var look in new[] { HeroLook.Mark, HeroLook.Lina, HeroLook.Vera })
         {
-            yield return ($"Avatars/{look.Name}", 320, 320, true, Avatar.Of(look));
+            foreach (var mood in Enum.GetValues<Mood>())
+            {
+                yield return ($"Avatars/{look.Name}_{mood}", 320, 320, true, Avatar.Of(look, mood));
+            }
         }
+        yield return ("Avatars/Keeper_Calm", 320, 320, true, Avatar.Of(HeroLook.Keeper, Mood.Calm));
         yield return ("Avatars/Narrator", 320, 320, true, NarratorEmblem.Paint);
     }
 }

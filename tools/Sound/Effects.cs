@@ -139,18 +139,4 @@ public static class Effects
         s.FadeEnds(0.0005, 0.005);
         return s;
     }
-
-    public static Signal UiClick()
-    {
-        var s = new Signal(Signal.FramesOf(0.06), 1);
-        for (var i = 0; i < s.Frames; i++)
-        {
-            var t = i / (double)Signal.Rate;
-            var f = 1300 - (500 * t / 0.06);
-            s.Data[i] = (float)(Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 70));
-        }
-        s.Normalize(0.45);
-        s.FadeEnds(0.001, 0.01);
-        return s;
-    }
 }

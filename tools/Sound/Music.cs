@@ -27,11 +27,6 @@ public static class Music
             [[48, 52, 55], [55, 59, 62], [57, 60, 64], [53, 57, 60]],
             [0, 1, 2, 3, 2, 1, 2, 3], 4.0, Plucked: true, Drone: false,
             [72, -1, 74, 76, -1, 79, 76, -1, 74, -1, 72, 74, -1, -1, 72, -1], 37),
-        // Main menu: D minor to F, unhurried keys.
-        new("Theme_Menu", 60, 8,
-            [[50, 53, 57], [46, 50, 53], [53, 57, 60], [48, 52, 55]],
-            [0, 2, 1, 3, 0, 2, 1, 3], 2.5, Plucked: false, Drone: false,
-            [-1, 69, -1, 72, -1, 70, -1, -1, 69, -1, -1, 65, -1, 67, -1, -1], 41),
     ];
 
     public static IEnumerable<(string Name, Signal Loop)> All() => Themes.Select(t => (t.Name, Render(t)));

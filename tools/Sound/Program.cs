@@ -56,8 +56,7 @@ public static class Program
         }
         // Clicks stay WAV: a Vorbis frame is longer than the whole click.
         Wav.Write(Path.Combine(folder, "Typing_Click.wav"), Effects.TypingClick());
-        Wav.Write(Path.Combine(folder, "Ui_Click.wav"), Effects.UiClick());
-        Console.WriteLine("Effects/Typing_Click.wav, Effects/Ui_Click.wav");
+        Console.WriteLine("Effects/Typing_Click.wav");
     }
 
     private static string FindRepository()

@@ -54,9 +54,14 @@ public static partial class Voices
         try
         {
             Encoder.Run("espeak-ng", "-v", voice, "-s", old ? "130" : "160", "-p", old ? "30" : "50", "-w", raw, "--", text);
-            // Fade before the reverb, or the reverb's tail is cut short.
-            Encoder.Run("sox", "-R", raw, shaped, "highpass", "90", "fade", "0.01", "0", "0.08",
-                "reverb", "18", "50", "40", "gain", "-n", "-2", "pad", "0", "0.25");
+            // The synthesiser's glottal pulses make speech peaky: evening out the syllables and
+            // then catching the pulses (with a little look-ahead) lifts the line by about 4 dB
+            // under a lower peak, so a voice carries over the music and still leaves the mix
+            // room. Fade before the reverb, or the reverb's tail is cut short.
+            Encoder.Run("sox", "-R", raw, shaped, "highpass", "90", "gain", "-n", "-2",
+                "compand", "0.02,0.4", "6:-60,-60,-36,-24,-20,-16,0,-12", "0", "-90", "0.02",
+                "compand", "0.0001,0.03", "3:-18,-18,0,-12", "0", "-90", "0.0005",
+                "fade", "0.01", "0", "0.08", "reverb", "18", "50", "40", "gain", "-n", "-3", "pad", "0", "0.25");
             Encoder.OggFromWav(shaped, target, quality: 2);
         }
         finally

@@ -76,9 +76,10 @@ internal static class AutoAdvanceMemory
 
     private static Sample Take(int steps)
     {
+        // The desktop gives the collector's spare space back after each page's uploads the same way.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var process = Process.GetCurrentProcess();
         var cached = CachedAssets();
         return new Sample(

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Reader.Benchmarks.Window;
 
-/// <summary>The real executable in a virtual display, with its start-up lines and its CPU time.</summary>
+/// <summary>The real executable (or the bare window) in a virtual display, with its start-up lines, its CPU time and its memory.</summary>
 internal sealed class DesktopRun : IDisposable
 {
     private readonly Process process;
@@ -11,7 +11,12 @@ internal sealed class DesktopRun : IDisposable
     private readonly Dictionary<string, double> marks = [];
     private readonly object gate = new();
 
-    public DesktopRun(VirtualDisplay display, string executable, int width, int height)
+    public DesktopRun(VirtualDisplay display, string executable, int width, int height, int fps = 30)
+        : this(display, executable, dataDir => ["--measure-startup", "--windowed", $"{width}x{height}", "--fps", $"{fps}", "--data-dir", dataDir, "--language", "ru", "--mute"])
+    {
+    }
+
+    private DesktopRun(VirtualDisplay display, string executable, Func<string, string[]> arguments)
     {
         dataDir = Directory.CreateTempSubdirectory("reader-bench-data-").FullName;
         var info = new ProcessStartInfo(executable)
@@ -20,7 +25,7 @@ internal sealed class DesktopRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(executable)!,
         };
-        foreach (var arg in new[] { "--measure-startup", "--windowed", $"{width}x{height}", "--data-dir", dataDir, "--language", "ru", "--mute" })
+        foreach (var arg in arguments(dataDir))
         {
             info.ArgumentList.Add(arg);
         }
@@ -34,7 +39,17 @@ internal sealed class DesktopRun : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The bare window: the same library, the same window, one picture drawn each frame.</summary>
+    public static DesktopRun Bare(VirtualDisplay display, string executable, string picture, int width, int height, int fps = 30) =>
+        new(display, executable, _ => [picture, $"{width}x{height}", $"{fps}"]);
+
     public int Id => process.Id;
+
+    /// <summary>Resident memory now, in MiB (VmRSS).</summary>
+    public double ResidentMiB => StatusKiB("VmRSS") / 1024.0;
+
+    /// <summary>The most resident memory the process has had so far, in MiB (VmHWM).</summary>
+    public double PeakResidentMiB => StatusKiB("VmHWM") / 1024.0;
 
     /// <summary>Milliseconds after the process started for a line such as "main-menu-ms: 812"; null on time-out.</summary>
     public double? WaitFor(string mark, TimeSpan timeout)
@@ -73,6 +88,62 @@ internal sealed class DesktopRun : IDisposable
         var stat = File.ReadAllText($"/proc/{process.Id}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Resident memory by what holds it, in MiB, from the process's memory map.</summary>
+    public Dictionary<string, double> ResidentByKind()
+    {
+        var kinds = new Dictionary<string, double>();
+        var kind = MemoryKind(string.Empty);
+        foreach (var line in File.ReadLines($"/proc/{process.Id}/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length > 0 && fields[0].Contains('-', StringComparison.Ordinal) && !fields[0].EndsWith(':'))
+            {
+                kind = MemoryKind(fields.Length > 5 ? fields[5] : string.Empty);
+            }
+            else if (fields.Length > 1 && fields[0] == "Rss:")
+            {
+                kinds[kind] = kinds.GetValueOrDefault(kind) + (long.Parse(fields[1], CultureInfo.InvariantCulture) / 1024.0);
+            }
+        }
+
+        return kinds;
+    }
+
+    public static readonly string[] MemoryKinds =
+    [
+        "anonymous: managed heap, software GL's textures and buffers, thread stacks",
+        "C heap",
+        "software GL's driver and shader compiler",
+        ".NET runtime, assemblies, raylib",
+        "compiled code's second, writable mapping",
+        "pictures shared with the X server",
+        "other files",
+    ];
+
+    private static string MemoryKind(string name) => name switch
+    {
+        "" or "[stack]" => MemoryKinds[0],
+        "[heap]" => MemoryKinds[1],
+        _ when name.Contains("libLLVM", StringComparison.Ordinal) || name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libGL", StringComparison.Ordinal) || name.Contains("libgallium", StringComparison.Ordinal) => MemoryKinds[2],
+        _ when name.Contains("/dotnet/", StringComparison.Ordinal) || name.EndsWith(".dll", StringComparison.Ordinal) || name.Contains("raylib", StringComparison.Ordinal) => MemoryKinds[3],
+        _ when name.Contains("doublemapper", StringComparison.Ordinal) => MemoryKinds[4],
+        _ when name.StartsWith("/SYSV", StringComparison.Ordinal) => MemoryKinds[5],
+        _ => MemoryKinds[6],
+    };
+
+    private long StatusKiB(string field)
+    {
+        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        {
+            if (line.StartsWith(field + ":", StringComparison.Ordinal))
+            {
+                return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            }
+        }
+
+        return 0;
     }
 
     private void Mark(string? line)

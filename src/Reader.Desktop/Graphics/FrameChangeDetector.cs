@@ -26,7 +26,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
     public RedrawPlan Plan(DrawList frame)
     {
         var quads = frame.Quads;
-        var look = new FrameLook(frame.Canvas, frame.ClearColor);
+        var look = new FrameLook(frame.Canvas, frame.ClearColor, frame.Backdrop);
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
         if (!hasPrevious || look != previousLook)
@@ -112,5 +112,6 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
         hasPrevious = true;
     }
 
-    private readonly record struct FrameLook(CanvasSpace Canvas, Color Clear);
+    // A new backdrop repaints the bars, which no quad of the canvas covers.
+    private readonly record struct FrameLook(CanvasSpace Canvas, Color Clear, ITextureSource? Backdrop);
 }

@@ -22,12 +22,14 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const uint GlDrawFramebuffer = 0x8CA9;
 
     private readonly TextureCache textures = new();
+    private readonly UploadedGarbage garbage = new();
 
     // READER_FULL_REDRAW=1 draws every changed frame whole, to compare partial redraw's pixels against.
     private readonly FrameChangeDetector changes = new(partialRedraw: Environment.GetEnvironmentVariable("READER_FULL_REDRAW") != "1");
     private RenderTexture2D target;
     private bool hasTarget;
     private double lastShown = double.NegativeInfinity;
+    private readonly ShownArea shown = new();
 
     /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
     public bool PresentedThisFrame { get; private set; }
@@ -37,7 +39,11 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int LoadedTextures => textures.Count;
 
     /// <summary>Forces the next frame to be drawn (resize, fullscreen switch, focus change).</summary>
-    public void Invalidate() => lastShown = double.NegativeInfinity;
+    public void Invalidate()
+    {
+        lastShown = double.NegativeInfinity;
+        shown.Forget();
+    }
 
     public void Present(DrawList frame)
     {
@@ -48,10 +54,12 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (EnsureTarget(width, height))
         {
             changes.Forget();
+            shown.Forget();
         }
 
         var plan = changes.Plan(frame);
         var now = Raylib.GetTime();
+        garbage.AfterFrame(now);
         if (plan.Kind == RedrawKind.None && now - lastShown < RefreshSeconds)
         {
             textures.EvictStale();
@@ -61,16 +69,22 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (plan.Kind != RedrawKind.None)
         {
             var replacements = textures.Replacements;
+            var uploaded = textures.UploadedBytes;
             Render(frame, plan);
             if (textures.Replacements != replacements)
             {
                 Render(frame, RedrawPlan.Full(width, height));
             }
 
+            if (textures.UploadedBytes != uploaded)
+            {
+                garbage.Uploaded(textures.UploadedBytes - uploaded, now);
+            }
+
             FramesDrawn++;
         }
 
-        Show(width, height);
+        Show(width, height, shown.ToCopy(plan, width, height, refresh: plan.Kind == RedrawKind.None));
         lastShown = now;
         PresentedThisFrame = true;
         textures.EvictStale();
@@ -143,6 +157,12 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
         var canvas = frame.Canvas;
+        if (LetterboxBackdrop.QuadFor(frame) is { } backdrop)
+        {
+            // Under everything: the canvas covers its middle, the bars keep the rest.
+            DrawQuad(backdrop, canvas);
+        }
+
         Reader.Engine.Rect? clip = null;
         foreach (var quad in frame.Quads)
         {
@@ -214,7 +234,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Show(int width, int height)
+    private void Show(int width, int height, PixelRect area)
     {
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
@@ -222,10 +242,12 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (screenWidth == width && screenHeight == height)
         {
             // A framebuffer copy costs software GL less than drawing a textured window-sized quad,
-            // and both framebuffers are stored bottom row first, so nothing needs flipping.
+            // and both framebuffers are stored bottom row first, so nothing needs flipping; their
+            // rows count from the bottom, the area's from the top.
+            var bottom = height - area.Bottom;
             Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            NativeGraphics.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeGraphics.ColorBufferBit);
+            NativeGraphics.BlitFramebuffer(area.X, bottom, area.Right, bottom + area.Height, area.X, bottom, area.Right, bottom + area.Height, NativeGraphics.ColorBufferBit);
             Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         }
         else

@@ -10,12 +10,18 @@ namespace Reader.Desktop.Graphics;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int FramesBeforeEviction = 300;
+    // Two seconds at the usual rate: a page's pictures are gone from the screen for good once the
+    // next page stands, and in software GL each one holds megabytes of the process's memory. One
+    // that comes back is decoded and uploaded again, which costs about what its first upload did.
+    private const int FramesBeforeEviction = 60;
 
     private readonly Dictionary<long, Entry> entries = [];
     private int frame;
 
     public int Count => entries.Count;
+
+    /// <summary>Bytes of pixels uploaded so far.</summary>
+    public long UploadedBytes { get; private set; }
 
     /// <summary>
     /// Counts the GPU textures swapped for others with the same version (mipmaps added). Quads
@@ -29,11 +35,13 @@ internal sealed class TextureCache : IDisposable
     /// <param name="minified">The texture is drawn at under half its size here (see <see cref="IsMinified"/>).</param>
     public Texture2D Get(ITextureSource source, bool minified = false)
     {
+        var uploaded = false;
         if (entries.TryGetValue(source.Id, out var entry))
         {
             if (entry.Version != source.Version || entry.Width != source.Width || entry.Height != source.Height)
             {
                 Reupload(entry, source);
+                uploaded = true;
             }
         }
         else
@@ -42,6 +50,7 @@ internal sealed class TextureCache : IDisposable
             var texture = minified && WantsMipmaps(source) ? UploadWithMipmaps(source) : Upload(source);
             entry = new Entry { Texture = texture, Version = source.Version, Width = source.Width, Height = source.Height };
             entries[source.Id] = entry;
+            uploaded = true;
         }
 
         // Large pictures drawn small (save thumbnails, gallery cards) shimmer without mipmaps. They
@@ -55,7 +64,16 @@ internal sealed class TextureCache : IDisposable
                 Raylib.UnloadTexture(entry.Texture);
                 entry.Texture = mipmapped;
                 Replacements++;
+                uploaded = true;
             }
+        }
+
+        if (uploaded)
+        {
+            // The GPU copy is what is drawn from now on: the picture may free its own until it is
+            // asked for again (mipmaps made later, an upload after eviction).
+            source.PixelsUploaded();
+            UploadedBytes += (long)source.Width * source.Height * 4;
         }
 
         entry.LastUsedFrame = frame;
@@ -78,7 +96,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Frees the textures that no frame has drawn recently.</summary>
     public void EvictStale()
     {
-        if (frame % 60 != 0)
+        if (frame % 30 != 0)
         {
             return;
         }

@@ -34,6 +34,10 @@ internal static class KeyMap
         [KeyboardKey.V] = Key.V,
         [KeyboardKey.X] = Key.X,
         [KeyboardKey.Z] = Key.Z,
+        [KeyboardKey.H] = Key.H,
+        [KeyboardKey.L] = Key.L,
+        [KeyboardKey.LeftControl] = Key.Control,
+        [KeyboardKey.RightControl] = Key.Control,
     };
 
     public static IReadOnlyCollection<KeyboardKey> Known => Map.Keys;

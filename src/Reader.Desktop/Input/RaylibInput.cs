@@ -68,7 +68,20 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            keys.Add(Key.AlternateButton);
+        }
+
+        GamepadMap.AddPressed(keys);
+
+        // Shift only changes what Tab does, so it is held and never pressed.
         var held = new List<Key>();
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            held.Add(Key.Shift);
+        }
+
         foreach (var code in KeyMap.Known)
         {
             if (Raylib.IsKeyDown(code))

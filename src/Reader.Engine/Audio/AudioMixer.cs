@@ -11,6 +11,7 @@ public sealed class AudioMixer : IAsset
 {
     private readonly List<AudioMixerGroup> groups = [];
     private readonly List<AudioMixerSnapshot> snapshots = [];
+    private readonly List<SidechainDuck> ducks = [];
     private readonly Dictionary<string, (AudioMixerGroup Group, MixerProperty Property)> exposed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> overrides = new(StringComparer.Ordinal);
     private GroupSettings[] transitionFrom = [];
@@ -33,6 +34,8 @@ public sealed class AudioMixer : IAsset
     public IReadOnlyList<AudioMixerSnapshot> Snapshots => snapshots;
 
     public IEnumerable<string> ExposedParameters => exposed.Keys;
+
+    public IReadOnlyList<SidechainDuck> Ducks => ducks;
 
     /// <summary>The snapshot the mixer is at or moving to.</summary>
     public AudioMixerSnapshot? TargetSnapshot { get; private set; }
@@ -113,6 +116,36 @@ public sealed class AudioMixer : IAsset
         return state;
     }
 
+    /// <summary>A source tells the mixer whether it is audible in <paramref name="group"/> now; null or false: it is not.</summary>
+    public void ReportSounding(object source, AudioMixerGroup? group, bool audible)
+    {
+        if (ducks.Count == 0)
+        {
+            return;
+        }
+
+        var now = Clock();
+        foreach (var duck in ducks)
+        {
+            duck.Report(source, group?.Mixer == this ? group : null, audible, now);
+        }
+    }
+
+    /// <summary>How far the ducks lower <paramref name="group"/> itself now, in decibels.</summary>
+    public float DuckingDb(AudioMixerGroup group)
+    {
+        var db = 0f;
+        foreach (var duck in ducks)
+        {
+            if (duck.Lowers(group))
+            {
+                db += duck.LevelAt(Clock());
+            }
+        }
+
+        return db;
+    }
+
     public void Dispose() => IsDisposed = true;
 
     internal AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent)
@@ -125,6 +158,8 @@ public sealed class AudioMixer : IAsset
     internal void AddSnapshot(AudioMixerSnapshot snapshot) => snapshots.Add(snapshot);
 
     internal void Expose(string name, AudioMixerGroup group, MixerProperty property) => exposed[name] = (group, property);
+
+    internal void AddDuck(SidechainDuck duck) => ducks.Add(duck);
 
     /// <summary>Puts the mixer at a snapshot at once, without counting a transition.</summary>
     internal void Start(AudioMixerSnapshot snapshot)

@@ -27,6 +27,12 @@ public sealed class AudioMixerGroup
 
     internal int Index { get; }
 
+    /// <summary>
+    /// The group's fixed place in the mix, in decibels: set once in the mixer file, beside the
+    /// fader the reader moves and the ducks snapshots and voices apply.
+    /// </summary>
+    public float TrimDb { get; internal set; }
+
     /// <summary>The group's own settings now, snapshot and exposed parameters applied.</summary>
     public GroupSettings Settings => Mixer.Evaluate(this);
 
@@ -49,7 +55,7 @@ public sealed class AudioMixerGroup
                     return SilenceDb;
                 }
 
-                db += own;
+                db += own + g.TrimDb + Mixer.DuckingDb(g);
             }
 
             return db;

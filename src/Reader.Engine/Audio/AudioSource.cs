@@ -5,7 +5,8 @@ namespace Reader.Engine.Audio;
 /// <summary>
 /// Plays a clip into a mixer group. The source asks its group for the gain and filter every
 /// frame and hands them to its voice, so volume changes and snapshot transitions reach
-/// sounds that are already playing.
+/// sounds that are already playing; it also tells the mixer whether it is heard, so a voice
+/// can duck the music.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -40,6 +41,11 @@ public sealed class AudioSource : Behaviour
         get => output;
         set
         {
+            if (output != value)
+            {
+                output?.Mixer.ReportSounding(this, null, audible: false);
+            }
+
             output = value;
             PushMix();
         }
@@ -162,6 +168,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable()
     {
+        output?.Mixer.ReportSounding(this, null, audible: false);
         // Hiding an object holds its sound where it is rather than losing the position.
         if (voice is { IsPlaying: true })
         {
@@ -181,11 +188,13 @@ public sealed class AudioSource : Behaviour
 
         var gain = mute ? 0f : volume * (output?.Gain ?? 1f);
         EffectiveGain = gain;
+        output?.Mixer.ReportSounding(this, output, voice.IsPlaying && gain > 0f);
         voice.SetMix(gain, output?.LowpassHz ?? Mixing.GroupSettings.OpenLowpassHz);
     }
 
     private void ReleaseVoice()
     {
+        output?.Mixer.ReportSounding(this, null, audible: false);
         voice?.Dispose();
         voice = null;
         pausedByDisable = false;

@@ -227,6 +227,15 @@ public sealed class EngineCore : IDisposable
             }
         }
 
+        try
+        {
+            list.Backdrop = LetterboxBackdrop.Pick(list);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Choosing the letterbox backdrop failed: {ex}");
+        }
+
         LastDrawList = list;
         try
         {

@@ -12,6 +12,9 @@ public sealed class DrawList(CanvasSpace canvas, int frame)
     /// <summary>The colour of the letterbox bars and of anything nothing covers.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>A softened picture to fill the letterbox bars with (see <see cref="LetterboxBackdrop"/>); none leaves them <see cref="ClearColor"/>.</summary>
+    public Imaging.Texture2D? Backdrop { get; set; }
+
     public IReadOnlyList<DrawQuad> Quads => quads;
 
     public void Add(in DrawQuad quad) => quads.Add(quad);

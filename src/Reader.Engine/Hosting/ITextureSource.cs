@@ -17,4 +17,12 @@ public interface ITextureSource
 
     /// <summary>RGBA8 pixels, rows from the top, Width * Height * 4 bytes.</summary>
     ReadOnlySpan<byte> GetPixels();
+
+    /// <summary>
+    /// Told by a device that keeps its own copy: a source that can make its pixels again (a
+    /// picture that keeps its file's bytes) may free them until they are next asked for.
+    /// </summary>
+    void PixelsUploaded()
+    {
+    }
 }

@@ -14,7 +14,11 @@ public sealed class Texture2D : ITextureSource, IAsset
     private static long nextId;
     private static readonly Lazy<Texture2D> WhiteTexture = new(() => Solid("White", 4, 4, 255, 255, 255, 255));
 
-    private byte[] pixels;
+    private byte[]? pixels;
+
+    // The file's bytes, kept so the decoded pixels (often twenty times larger) can be freed once a
+    // device holds its own copy and decoded again only if they are asked for later.
+    private byte[]? encoded;
     private readonly Lock blurLock = new();
     private Texture2D? blurred;
 
@@ -49,12 +53,42 @@ public sealed class Texture2D : ITextureSource, IAsset
 
     public bool IsDisposed { get; private set; }
 
-    public ReadOnlySpan<byte> GetPixels() => pixels;
+    public ReadOnlySpan<byte> GetPixels() => PixelArray();
+
+    private byte[] PixelArray()
+    {
+        if (pixels is { } kept)
+        {
+            return kept;
+        }
+
+        lock (blurLock)
+        {
+            if (pixels is null && encoded is not null && !IsDisposed)
+            {
+                pixels = ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+            }
+
+            return pixels ?? [];
+        }
+    }
+
+    /// <summary>Frees the decoded pixels of a picture that can decode them again from its file's bytes.</summary>
+    public void PixelsUploaded()
+    {
+        lock (blurLock)
+        {
+            if (encoded is not null)
+            {
+                pixels = null;
+            }
+        }
+    }
 
     /// <summary>Replaces the pixels (same size); a device uploads them again.</summary>
     public void SetPixels(byte[] rgba)
     {
-        if (rgba.Length != pixels.Length)
+        if (rgba.Length != Width * Height * 4)
         {
             throw new ArgumentException("New pixels must keep the picture's size.", nameof(rgba));
         }
@@ -62,6 +96,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         lock (blurLock)
         {
             pixels = rgba;
+            encoded = null;
             blurred = null;
         }
 
@@ -90,7 +125,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         try
         {
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return image is null || image.Width <= 0 || image.Height <= 0 ? null : new Texture2D(name, image.Width, image.Height, image.Data);
+            return image is null || image.Width <= 0 || image.Height <= 0 ? null : new Texture2D(name, image.Width, image.Height, image.Data) { encoded = data };
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {
@@ -128,14 +163,14 @@ public sealed class Texture2D : ITextureSource, IAsset
     public byte[] EncodeToJpeg(int quality = 100)
     {
         using var stream = new MemoryStream();
-        new ImageWriter().WriteJpg(pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream, Math.Clamp(quality, 1, 100));
+        new ImageWriter().WriteJpg(PixelArray(), Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream, Math.Clamp(quality, 1, 100));
         return stream.ToArray();
     }
 
     public byte[] EncodeToPng()
     {
         using var stream = new MemoryStream();
-        new ImageWriter().WritePng(pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        new ImageWriter().WritePng(PixelArray(), Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
     }
 
@@ -145,6 +180,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         IsDisposed = true;
         blurred = null;
         pixels = [];
+        encoded = null;
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

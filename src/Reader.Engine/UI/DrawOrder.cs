@@ -8,10 +8,13 @@ public static class DrawOrder
     /// canvases by their sorting order; none when no active object has one.
     /// </summary>
     public static T? Frontmost<T>()
+        where T : class => Frontmost<T>(EngineCore.Require());
+
+    internal static T? Frontmost<T>(EngineCore core)
         where T : class
     {
         var visitor = new LastVisitor<T>();
-        UiWalker.Walk(EngineCore.Require(), ref visitor);
+        UiWalker.Walk(core, ref visitor);
         return visitor.Found;
     }
 

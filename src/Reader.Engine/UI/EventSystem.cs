@@ -26,7 +26,23 @@ public sealed class EventSystem
     private Vector2 lastPosition;
     private bool pointerHeld;
 
-    internal EventSystem(UiSystem system) => this.system = system;
+    private readonly FocusNavigator focus;
+
+    internal EventSystem(UiSystem system)
+    {
+        this.system = system;
+        focus = new FocusNavigator(this);
+    }
+
+    /// <summary>The colour of the frame drawn round the control the keyboard has focused.</summary>
+    public Color FocusMarkColor { get; set; } = new(0.93f, 0.78f, 0.48f);
+
+    /// <summary>
+    /// The control a window's keyboard focus is on, when the frame round it shows: after the
+    /// keyboard or a gamepad moved or pressed, until the pointer is pressed.
+    /// </summary>
+    public GameObject? FocusMarked =>
+        focus.MarkShown && focus.Scope is not null && CurrentSelected is { IsDestroyed: false } selected && selected.ActiveInHierarchy ? selected : null;
 
     /// <summary>The UI of the running engine; null when no engine runs.</summary>
     public static EventSystem? Current => UiSystem.Current?.Events;
@@ -107,10 +123,12 @@ public sealed class EventSystem
 
         lastPosition = position;
         DeliverKeyboard(input);
+        focus.Process(input, system.Core);
     }
 
     private void Press(Graphic? hit, Vector2 position)
     {
+        focus.MarkShown = false;
         pointerHeld = true;
         pressPosition = position;
         lastPosition = position;

@@ -77,6 +77,15 @@ public sealed class ScrollRect : Behaviour, IScrollHandler, IDragHandler
         MoveBy(Vertical ? new Vector2(0, -step) : new Vector2(step, 0));
     }
 
+    /// <summary>Moves the content just enough that a rectangle inside it (in canvas units) is in view.</summary>
+    public void Reveal(Rect rect)
+    {
+        var view = (Viewport ?? Transform).WorldRect;
+        var y = rect.YMax > view.YMax ? view.YMax - rect.YMax : rect.YMin < view.YMin ? view.YMin - rect.YMin : 0f;
+        var x = rect.XMin < view.XMin ? view.XMin - rect.XMin : rect.XMax > view.XMax ? view.XMax - rect.XMax : 0f;
+        MoveBy(new Vector2(x, y));
+    }
+
     public void OnBeginDrag(PointerEventData data)
     {
     }

@@ -9,6 +9,10 @@ internal sealed class UiRenderer(UiSystem system)
     {
         var visitor = new DrawVisitor(new UiDrawContext(list));
         UiWalker.Walk(system.Core, ref visitor);
+        if (system.Events.FocusMarked is { } focused)
+        {
+            FocusMark.Append(list, focused.Transform.WorldRect, system.Events.FocusMarkColor);
+        }
     }
 
     private readonly struct DrawVisitor(UiDrawContext context) : UiWalker.IVisitor

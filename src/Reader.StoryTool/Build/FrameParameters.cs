@@ -39,7 +39,7 @@ public static class FrameParameters
         var speaker = frame.Speaker != null ? characters.GetValueOrDefault(frame.Speaker.Id) : null;
         var speakerSpot = frame.SpotOf("speaker");
         result.Add(new(AvatarText, enmTypeProperty.SimpleText, speaker?.Name.In(language) ?? "", speakerSpot));
-        result.Add(new(AvatarImage, enmTypeProperty.Sprite, speaker?.Avatar ?? "", speakerSpot));
+        result.Add(new(AvatarImage, enmTypeProperty.Sprite, SpeakerPortrait(frame.Heroes, speaker), speakerSpot));
         result.Add(new(Subtitle, enmTypeProperty.RichText, frame.Text?.In(language) ?? "", frame.SpotOf("text")));
         foreach (var p in frame.Parameters)
         {
@@ -47,6 +47,31 @@ public static class FrameParameters
             result.Add(new(p.Name, type, p.Value.In(language), p.Spot));
         }
         return result;
+    }
+
+    /// <summary>
+    /// The speaker's round portrait: when the page shows the speaker's hero, the portrait in the
+    /// same mood, found beside the character's avatar (Mark_Worried on the page and the avatar
+    /// Avatars/Mark_Calm.png give Avatars/Mark_Worried.png), so the face by the subtitle never
+    /// smiles beside a worried one; otherwise the character's own avatar.
+    /// </summary>
+    public static string SpeakerPortrait(IReadOnlyList<string>? heroes, StoryCharacter? speaker)
+    {
+        var avatar = speaker?.Avatar ?? "";
+        if (speaker?.Hero is not { Length: > 0 } hero || avatar.Length == 0)
+        {
+            return avatar;
+        }
+        foreach (var shown in heroes ?? [])
+        {
+            var name = Path.GetFileNameWithoutExtension(shown.Replace('\\', '/'));
+            if (name.StartsWith(hero + "_", StringComparison.Ordinal))
+            {
+                var slash = avatar.LastIndexOf('/');
+                return avatar[..(slash + 1)] + name + Path.GetExtension(avatar);
+            }
+        }
+        return avatar;
     }
 
     /// <summary>"Harbour_Night" names a picture under Backgrounds/; a value with a '/' is a path as it stands.</summary>

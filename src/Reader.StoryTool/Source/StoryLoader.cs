@@ -132,8 +132,9 @@ public static class StoryLoader
             var name = map.Text("name", required: true) ?? new Bilingual("", "", map.Spot);
             var avatar = map.String("avatar");
             var voice = map.Text("voice");
+            var hero = map.String("hero");
             map.ReportUnknownKeys();
-            result.Add(new StoryCharacter(id, name, avatar, voice, book.SpotOf(key)));
+            result.Add(new StoryCharacter(id, name, avatar, voice, book.SpotOf(key), hero));
         }
         return result;
     }

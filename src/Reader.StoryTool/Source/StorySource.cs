@@ -16,7 +16,12 @@ public sealed record Bilingual(string Ru, string En, SourceSpot Spot)
 /// <summary>A name that points at another part of the story (a scene, a scenario, a character).</summary>
 public sealed record Reference(string Id, SourceSpot Spot);
 
-public sealed record StoryCharacter(string Id, Bilingual Name, string? Avatar, Bilingual? Voice, SourceSpot Spot);
+/// <summary>
+/// Someone who speaks. <see cref="Hero"/> names the character's pictures under Heroes/ (Mark
+/// for Mark_Calm, Mark_Worried...): on a page that shows one of them, the round portrait is
+/// the one in the same mood.
+/// </summary>
+public sealed record StoryCharacter(string Id, Bilingual Name, string? Avatar, Bilingual? Voice, SourceSpot Spot, string? Hero = null);
 
 public sealed record StorySituation(
     Bilingual Meaning, bool Auto, bool Visible, bool Enabled,

@@ -32,11 +32,43 @@ public sealed partial class StoryValidator(ContentFiles content, LayoutCatalog l
         {
             CheckPicture(c.Avatar ?? "", c.Spot, $"avatar of '{c.Id}'", problems);
         }
+        foreach (var unused in UnusedAssets.Find(content, StoryPaths(source, characters)))
+        {
+            problems.Add(new(new SourceSpot("content/" + unused, 0),
+                "nothing refers to this file: no frame, character or template names it; use it in the story or delete it."));
+        }
         foreach (var difference in BookShape.Differences(ru, en))
         {
             problems.Add(new StoryProblem(source.Spot, $"the Russian and English books differ: {difference}."));
         }
         return problems;
+    }
+
+    /// <summary>Every picture and sound path the story names, in both languages.</summary>
+    private static IEnumerable<string> StoryPaths(StorySource source, Dictionary<string, StoryCharacter> characters)
+    {
+        foreach (var c in source.Characters)
+        {
+            yield return c.Avatar ?? "";
+        }
+        foreach (var frame in source.Scenes.Values.SelectMany(s => s.Frames))
+        {
+            foreach (var language in new[] { StoryLanguage.Ru, StoryLanguage.En })
+            {
+                foreach (var p in FrameParameters.For(frame, language, characters).Where(p => p.Type is enmTypeProperty.Sprite or enmTypeProperty.Gif or enmTypeProperty.Movie))
+                {
+                    yield return p.Value.Replace(Constants.BLUR_MARKER, "", StringComparison.Ordinal);
+                }
+                if (frame.Voice)
+                {
+                    yield return FrameParameters.VoicePath(language, frame.Id);
+                }
+            }
+            foreach (var cue in frame.Sounds)
+            {
+                yield return cue.Path;
+            }
+        }
     }
 
     private static void CheckIds(StorySource source, List<StoryProblem> problems)

@@ -19,6 +19,7 @@ public class AudioController : Behaviour
     public AudioController() => listeners = new(bus => bus
         .On<float>(Game_Events.USER_MusicVolumeChanged, On_UserMusicVolumeChanged)
         .On<float>(Game_Events.USER_SoundEffectsVolumeChanged, On_UserSoundEffectsVolumeChanged)
+        .On<float>(Game_Events.USER_SoundSpeakerVolumeChanged, On_UserSoundSpeakerVolumeChanged)
         .On(Game_Events.USER_REQUEST_SOUND_ON, On_UserRequestSoundOn)
         .On(Game_Events.USER_REQUEST_SOUND_OFF, On_UserRequestSoundOff)
         .On<Frame>(Game_Events.PLAYER_START_FRAME, On_PlayerStartFrame)
@@ -48,6 +49,7 @@ public class AudioController : Behaviour
         var manager = Manager;
         manager.SetMusicVolume(ReaderSettings.MusicValue.Read());
         manager.SetSoundEffectVolume(ReaderSettings.SoundEffectsValue.Read());
+        manager.SetSoundSpeakerVolume(ReaderSettings.SoundSpeakerValue.Read());
         var state = ReaderSettings.SoundOnOfState.Read();
         if (state == Constants.SOUND_ON)
         {
@@ -89,6 +91,8 @@ public class AudioController : Behaviour
     private void On_UserMusicVolumeChanged(float volume) => Manager.SetMusicVolume(volume);
 
     private void On_UserSoundEffectsVolumeChanged(float volume) => Manager.SetSoundEffectVolume(volume);
+
+    private void On_UserSoundSpeakerVolumeChanged(float volume) => Manager.SetSoundSpeakerVolume(volume);
 
     private void On_UserRequestSoundOn() => Manager.SoundOn();
 

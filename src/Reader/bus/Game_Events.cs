@@ -14,6 +14,9 @@ public static class Game_Events
     /// <summary>Payload: float, the new effects volume in percent.</summary>
     public const string USER_SoundEffectsVolumeChanged = "USER_SoundEffectsVolumeChanged";
 
+    /// <summary>Payload: float, the new voice volume in percent.</summary>
+    public const string USER_SoundSpeakerVolumeChanged = "USER_SoundSpeakerVolumeChanged";
+
     public const string USER_REQUEST_SOUND_OFF = "USER_RaquestSoundOff";
     public const string USER_REQUEST_SOUND_ON = "USER_RaquestSoundOn";
     public const string USER_REQUEST_APPLICATION_EXIT = "USER_RequestAppExit";
@@ -74,4 +77,6 @@ public static class Game_Events
 
     public const string PLAYER_END = "Player_End";
     public const string PLAYER_START_DEMO_ROLLIC = "Player_Start_DemoRollic";
+    public const string USER_REQUEST_OPEN_TEXT_HISTORY = "USER_RequestOpenTextHistory";
+    public const string USER_REQUEST_CLOSE_TEXT_HISTORY = "USER_RequestCloseTextHistory";
 }

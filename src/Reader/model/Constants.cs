@@ -9,9 +9,12 @@ public static class Constants
     public const string LANGUAGE = "Language";
     public const string MUSIC_VALUE = "MusicValue";
     public const string SOUND_EFFECTS_VALUE = "SoundEffectsValue";
+    public const string SOUND_SPEAKER_VALUE = "SoundSpeakerValue";
     public const string SOUND_ON_OF_STATE = "SoundOnOfState";
     public const string FONT_SIZE_SUBTITLE_VALUE = "FontSizeSubtitleValue";
     public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";
+    public const string AUTO_READ_PAUSE = "AutoReadSecondsPerHundredCharacters";
+    public const string TEXT_SPEED_VALUE = "TextSpeedValue";
 
     // Stored values of the sound switch.
     public const string SOUND_ON = "SoundOn";
@@ -21,6 +24,8 @@ public static class Constants
     public const string NAME_DATA_HISTORY = "HistoryData.dat";
     public const string NAME_DATA_AUTOSAVE = "AutosaveData.dat";
     public const string NAME_DATA_GALARY = "GallaryData.dat";
+    public const string NAME_DATA_READ_LINES = "ReadLinesData.dat";
+    public const string NAME_DATA_READ_FRAMES = "ReadFramesData.dat";
 
     // Story resources, one per language.
     public const string PATH_MODEL_BOOK_DATA = "ModelBookData/ModelBookData";
@@ -44,6 +49,8 @@ public static class Constants
     public const string PREFAB_ITEM_GALLARY_LOAD = "Prefabs/prfItemGallaryLoad";
     public const string PREFAB_ITEM_GALLARY_SAVE = "Prefabs/prfItemGallarySave";
     public const string PREFAB_ITEM_SITUATION = "Prefabs/prfItemSituation";
+    public const string PREFAB_ITEM_READ_LINE = "Prefabs/prfItemReadLine";
+    public const string PREFAB_HIDDEN_INTERFACE = "Prefabs/prfHiddenInterface";
 
     /// <summary>The closing clip lives under the singular folder, unlike every other template.</summary>
     public const string PREFAB_DEMO_ROLLIC = "Prefab/prfDemoRollic";

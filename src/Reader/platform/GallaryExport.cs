@@ -23,8 +23,14 @@ public static class GallaryExport
         set => exporter = value;
     }
 
-    public static void SaveImageToGallery(RgbaImage picture, string album, string namePattern) =>
+    /// <summary>Where the host's export wrote the last picture; null when that export wrote nothing.</summary>
+    public static string? LastWritten { get; private set; }
+
+    public static void SaveImageToGallery(RgbaImage picture, string album, string namePattern)
+    {
+        LastWritten = null;
         (exporter ?? HostExport.Instance).SaveImageToGallery(picture, album, namePattern);
+    }
 
     /// <summary>Whether the pattern names a JPEG file.</summary>
     public static bool IsJpeg(string namePattern)
@@ -49,6 +55,7 @@ public static class GallaryExport
             try
             {
                 var written = core.Host.Os.ExportPicture(encoded, album, namePattern);
+                LastWritten = written;
                 Log.Info(written is null ? "Изображение не сохранено в альбом " + album : "Изображение сохранено: " + written);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,6 +13,15 @@ public partial class PlayerController
     /// <summary>A snapshot of the position and of the sound playing now; needs a frame to have started.</summary>
     public Content GetActualContent()
     {
+        var content = GetActualPlace();
+        content.dumpSongs = managerSoundTracks?.GetDumpSounds() ?? new DumpAudioManager();
+        content.dateTime = DateTime.Now;
+        return content;
+    }
+
+    /// <summary>The position alone, without the sound state or the time.</summary>
+    public Content GetActualPlace()
+    {
         var situation = SituationActual;
         return new Content
         {
@@ -20,8 +29,6 @@ public partial class PlayerController
             indexSituationInScenario = situation?.Parent?.Situations?.IndexOf(situation) ?? Constants.NO_INDEX,
             indexSceneInSituation = SceneActualIndexInSituation,
             indexFrameInScene = FrameActualIndexInScene,
-            dumpSongs = managerSoundTracks?.GetDumpSounds() ?? new DumpAudioManager(),
-            dateTime = DateTime.Now,
         };
     }
 
@@ -29,7 +36,13 @@ public partial class PlayerController
     /// Puts the reader at a saved position with the sound it had then. The record becomes the
     /// autosave and the only entry of the step-back history.
     /// </summary>
-    public void StartWithNewContent(Content? newContent)
+    public void StartWithNewContent(Content? newContent) => StartWithNewContent(newContent, startsTextHistory: false);
+
+    /// <summary>
+    /// As <see cref="StartWithNewContent(Content?)"/>; a save the reader loads begins the text
+    /// history at its frame, while a step back or a continue goes back within the history.
+    /// </summary>
+    public void StartWithNewContent(Content? newContent, bool startsTextHistory)
     {
         if (newContent is null)
         {
@@ -64,6 +77,17 @@ public partial class PlayerController
             managerSoundTracks.StopSoundTracks(managerSoundTracks.SoundTracks);
             managerSoundTracks.PlayAudioDump(newContent.dumpSongs);
         }
+
+        if (startsTextHistory)
+        {
+            ManagerReadLines.StartAt(newContent);
+        }
+        else
+        {
+            ManagerReadLines.ReturnTo(newContent);
+        }
+
+        IsActualFrameNew = ManagerReadFrames.MarkRead(newContent);
     }
 
     private static void TellSaveDoesNotFit() =>

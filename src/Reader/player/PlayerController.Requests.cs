@@ -83,6 +83,7 @@ public partial class PlayerController
     {
         yield return null;
         ManagerHistoryData.ClearFootsteps();
+        ManagerReadLines.Clear();
         ScenarioActual = ActualBook?.StartScenario;
     }
 
@@ -136,7 +137,7 @@ public partial class PlayerController
     public IEnumerator On_UserRequestStartPlayFrameFromHistory(Content content)
     {
         yield return null;
-        StartWithNewContent(content);
+        StartWithNewContent(content, startsTextHistory: true);
     }
 
     public IEnumerator On_UserRequestRewind()

@@ -15,6 +15,9 @@ public partial class PlayerController
 
     private int passesWithoutFrame;
 
+    /// <summary>Whether the frame shown now had never been reached before, in any run.</summary>
+    public bool IsActualFrameNew { get; private set; }
+
     /// <summary>Enters the first situation marked for automatic choice, or asks the reader to choose.</summary>
     public void IdentifySituation(Scenario scenario)
     {
@@ -79,6 +82,8 @@ public partial class PlayerController
             var content = GetActualContent();
             ManagerHistoryData.QueueAutoSaveContent(content);
             ManagerHistoryData.SaveContentToFootsteps(content);
+            ManagerReadLines.Append(content);
+            IsActualFrameNew = ManagerReadFrames.MarkRead(content);
             return;
         }
 

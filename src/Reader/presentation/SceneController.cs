@@ -97,7 +97,7 @@ public partial class SceneController : Behaviour
     {
         // The reader's setting decides, whatever the frame itself says; it goes last, as pages expect.
         parameters.Remove(PARAMETER_TELETYPE_INPUT_ENABLED);
-        parameters.Add(PARAMETER_TELETYPE_INPUT_ENABLED, ReaderSettings.TeletypeEffectEnabled.StoredText);
+        parameters.Add(PARAMETER_TELETYPE_INPUT_ENABLED, Skimming.TeletypeParameter(ReaderSettings.TeletypeEffectEnabled.StoredText));
 
         _actualContent = UtilityPrefab.InitPrefab(Converters.ModelBookPrefabToResource(frame.Prefab ?? string.Empty), RootScene, parameters);
         _controlTopUser = UtilityPrefab.InitPrefab(ForLanguage(Constants.PREFAB_TOP_USER_CONTROL), RootScene, frame);

@@ -3,6 +3,7 @@ using Reader.Engine;
 using Reader.Engine.Audio;
 using Reader.Engine.Text;
 using Reader.Engine.UI;
+using Reader.Model;
 
 namespace Reader.Presentation;
 
@@ -25,6 +26,10 @@ public class TeletypeInput : Behaviour
     private int indexActualCharacter;
     private bool started;
     private int limitBeforeTyping;
+
+    // Null at the default speed: then one character a pass, a pass every 0.03 s.
+    private float? charactersPerSecond;
+    private float dueCharacters;
 
     public bool IsTyping { get; private set; }
 
@@ -59,6 +64,8 @@ public class TeletypeInput : Behaviour
 
     protected override void Start()
     {
+        var speed = ReaderSettings.TextSpeedValue.Read();
+        charactersPerSecond = speed == ReaderSettings.TextSpeedValue.Default ? null : speed;
         started = true;
         InitTeletype();
         StartCoroutine(TeletypeText());
@@ -144,15 +151,40 @@ public class TeletypeInput : Behaviour
                 }
 
                 IsTyping = true;
-                if (m_richText is not null)
+                var shown = CharactersThisPass();
+                if (m_richText is not null && shown > 0)
                 {
-                    m_richText.MaxVisibleCharacters = indexActualCharacter + 1;
+                    m_richText.MaxVisibleCharacters = indexActualCharacter + shown;
                 }
 
-                indexActualCharacter++;
+                indexActualCharacter += shown;
             }
 
-            yield return CharacterPause;
+            yield return charactersPerSecond is null ? CharacterPause : null;
         }
+    }
+
+    /// <summary>
+    /// One at the default speed. At a chosen speed, as many as its time allows since the last
+    /// frame (a fast one types several a frame), never past the page, and at least the rest of
+    /// it once a tap asked for the whole page.
+    /// </summary>
+    private int CharactersThisPass()
+    {
+        if (charactersPerSecond is not { } speed)
+        {
+            return 1;
+        }
+
+        var left = indexLastCharacterType - indexActualCharacter + 1;
+        if (left <= 1)
+        {
+            return 1;
+        }
+
+        dueCharacters += Time.DeltaTime * speed;
+        var due = (int)dueCharacters;
+        dueCharacters -= due;
+        return Math.Min(due, left);
     }
 }

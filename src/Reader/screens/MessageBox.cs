@@ -39,6 +39,9 @@ public class MessageBox : Behaviour, IQuestionBox, IAnswersDesktopKeys
         }
     }
 
+    /// <summary>Yes, as Enter always answered.</summary>
+    GameObject? IFocusScope.FirstFocus => Transform.Find("Dialog/Yes")?.GameObject;
+
     /// <summary>True from the first answer on, while the box is going away.</summary>
     public bool IsAnswered => answered;
 

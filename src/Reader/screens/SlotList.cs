@@ -1,4 +1,5 @@
 using Reader.Engine;
+using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Presentation;
@@ -21,5 +22,19 @@ internal static class SlotList
         {
             UtilityPrefab.InitPrefab(slotTemplate, parent, prfGallaryLoadUI_Controller.InitPrefab(firstSpriteFaceUp, SlotKey.Of(index)));
         }
+    }
+
+    /// <summary>The first card of a list that can be tapped, where a screen of cards puts the keyboard's focus.</summary>
+    public static GameObject? FirstTappable(RectTransform? list)
+    {
+        for (var i = 0; i < (list?.ChildCount ?? 0); i++)
+        {
+            if (list!.GetChild(i).GameObject.GetComponent<Button>() is { } card && card.IsInteractable())
+            {
+                return card.GameObject;
+            }
+        }
+
+        return null;
     }
 }

@@ -19,6 +19,8 @@ public class prfGallaryLoadUI_Controller : Behaviour, IAnswersDesktopKeys
     public List<GameObject> SpoofingControls = [];
     public RectTransform? BackgroundImage;
     public RectTransform? RootListGallary;
+
+    GameObject? IFocusScope.FirstFocus => SlotList.FirstTappable(RootListGallary);
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;

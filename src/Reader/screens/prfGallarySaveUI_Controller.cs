@@ -1,5 +1,6 @@
 using Reader.Bus;
 using Reader.Engine;
+using Reader.Engine.UI;
 using Reader.Model;
 using Reader.Persistence;
 using Reader.Platform;
@@ -11,7 +12,25 @@ public class prfGallarySaveUI_Controller : Behaviour, IAnswersDesktopKeys
 {
     public RectTransform? RootListGallary;
 
+    GameObject? IFocusScope.FirstFocus => SlotList.FirstTappable(RootListGallary);
+
     protected override void Start() => SlotList.Build(Constants.PREFAB_ITEM_GALLARY_SAVE, null, RootListGallary);
+
+    /// <summary>
+    /// Lists the slots afresh after one was deleted: the cards name their records by place in the
+    /// list, and every place after the deleted one has moved.
+    /// </summary>
+    public void RebuildSlots()
+    {
+        for (var i = (RootListGallary?.ChildCount ?? 0) - 1; i >= 0; i--)
+        {
+            var card = RootListGallary!.GetChild(i).GameObject;
+            card.SetActive(false);
+            Destroy(card);
+        }
+
+        SlotList.Build(Constants.PREFAB_ITEM_GALLARY_SAVE, null, RootListGallary);
+    }
 
     public static Dictionary<string, string> InitPrefab(string? content, string? key) =>
         prfGallaryLoadUI_Controller.InitPrefab(content, key);

@@ -27,6 +27,11 @@ public class prfGallaryUI_Controller : Behaviour, IAnswersDesktopKeys
     public List<GameObject> SpoofingControls = [];
     public RectTransform? BackgroundImage;
     public RectTransform? RootListGallary;
+
+    public const string TEXT_EXPORTED_RU = "Картинка сохранена в ";
+    public const string TEXT_EXPORTED_EN = "Picture saved to ";
+
+    GameObject? IFocusScope.FirstFocus => SlotList.FirstTappable(RootListGallary);
     public Image? SpoofingImage;
     public AutomationSpoofing? automSpoofing;
     private RectTransform? selectedItem;
@@ -210,6 +215,10 @@ public class prfGallaryUI_Controller : Behaviour, IAnswersDesktopKeys
         if (OpaqueScreenCapture.CaptureWholeScreen() is { } picture)
         {
             GallaryExport.SaveImageToGallery(picture, ALBUM_NAME, FILE_NAME_PATTERN);
+            if (GallaryExport.LastWritten is { } written)
+            {
+                ScreenNote.Show(TEXT_EXPORTED_RU + written, TEXT_EXPORTED_EN + written);
+            }
         }
     }
 }

@@ -23,6 +23,12 @@ public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, str
     public Sprite? sprFaceDown_en;
     public GameObject? actualframeImage;
 
+    /// <summary>The small control that deletes this one slot; the new-save card has none.</summary>
+    public Button? btnDelete;
+
+    public const string TEXT_DELETE_RU = "Удалить это сохранение?";
+    public const string TEXT_DELETE_EN = "Delete this save?";
+
     /// <summary>Shown instead of a thumbnail when the record does not name a frame of this story.</summary>
     public RichText? txtDamaged;
 
@@ -52,6 +58,7 @@ public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, str
         {
             _Key = value;
             var key = SlotKey.Parse(value);
+            btnDelete?.GameObject.SetActive(key is { } slot && slot != Constants.NO_INDEX);
             if (key == Constants.NO_INDEX)
             {
                 if (imgPosition is not null)
@@ -131,6 +138,28 @@ public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, str
         box.onYes = () => SaveNewContent(key);
     }
 
+    /// <summary>Asks, then takes this one slot out of the saves; the screen lists the rest again.</summary>
+    public void OnClick_Delete()
+    {
+        if (SlotKey.Parse(Key) is not { } key || key == Constants.NO_INDEX || MessageBox.Show() is not { } box)
+        {
+            return;
+        }
+
+        box.Text = SlotFaces.IsRu ? TEXT_DELETE_RU : TEXT_DELETE_EN;
+        box.onNo = static () => { };
+        box.onYes = () =>
+        {
+            if (ManagerHistoryData.LoadHistoryData() is { } saved && key < saved.Count)
+            {
+                saved.RemoveAt(key);
+                ManagerHistoryData.SaveHistoryData(saved);
+            }
+
+            GetComponentInParent<prfGallarySaveUI_Controller>()?.RebuildSlots();
+        };
+    }
+
     public void SaveNewContent(int key)
     {
         if (ManagerHistoryData.LoadAutoSaveContent() is not { } content)
@@ -139,6 +168,7 @@ public class prfItemGallarySave_Constructor : Constructor<Dictionary<string, str
         }
 
         ManagerHistoryData.SaveContentToHistory(content, key);
+        ScreenNote.Show(QuickSlots.TEXT_SAVED_RU, QuickSlots.TEXT_SAVED_EN);
         if (GetFrameFromContent(content) is { } frame)
         {
             DrawImage(frame);

@@ -28,6 +28,10 @@ public class prfMainMenuUI_Controller : Behaviour, IAnswersDesktopKeys
     public Button? _btnSoundOff;
     public Button? _btnGallary;
 
+    /// <summary>Continue where there is something to continue, else a new game.</summary>
+    GameObject? IFocusScope.FirstFocus =>
+        _btnContinue is { Interactable: true } continueButton ? continueButton.GameObject : Transform.Find("Menu/Buttons/NewGame")?.GameObject;
+
     private static bool IsRu => LocalizationManager.Language == enmLanguage.Ru;
 
     protected override void Start()

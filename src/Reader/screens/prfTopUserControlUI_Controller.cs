@@ -18,10 +18,15 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
     public const string TEXT_CLEAR_SAVES_RU = "Удалить сохраненные вехи?";
     public const string TEXT_CLEAR_SAVES_EN = "To delete the saving milestones?";
     public const string USAGE_EVENT_MESSAGE = "Message";
+    public const string TEXT_MESSAGE_SENT_RU = "Сообщение отправлено";
+    public const string TEXT_MESSAGE_SENT_EN = "Message sent";
     public const string USAGE_PARAMETER_TEXT = "Text/Scenario...Frame";
     public const int FRAME_NAME_LENGTH = 35;
 
     public InputField? _inputField;
+
+    /// <summary>While reading, Space, Enter and the arrows tap and step the page instead of moving a focus.</summary>
+    bool IFocusScope.TakesFocus => false;
 
     public void OnClick_Next() => Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME);
 
@@ -36,6 +41,17 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
     public void OnClick_Menu() => Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU);
 
     public void OnClick_Rewind() => Broadcast(Game_Events.USER_REQUEST_REWIND);
+
+    public void OnClick_History() => Broadcast(Game_Events.USER_REQUEST_OPEN_TEXT_HISTORY);
+
+    /// <summary>Fades the bar and the subtitle out until the next tap or key.</summary>
+    public void OnClick_HideInterface()
+    {
+        if (prfHiddenInterface_Controller.Current is null)
+        {
+            UtilityPrefab.InitPrefab(Constants.PREFAB_HIDDEN_INTERFACE, Transform.Parent);
+        }
+    }
 
     /// <summary>One tap does one thing: finish the typing, else turn the text page, else go to the next frame.</summary>
     public void OnClick_Canvas()
@@ -76,9 +92,37 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         {
             OnClick_PrevScene();
         }
-        else if (keys.Escape && IsMenuOffered())
+        else if (keys.QuickSave)
+        {
+            QuickSlots.Save();
+        }
+        else if (keys.QuickLoad)
+        {
+            QuickSlots.Load();
+        }
+        else if (keys.NextFrame)
+        {
+            OnClick_Next();
+        }
+        else if (keys.PreviousFrame)
+        {
+            OnClick_Prev();
+        }
+        else if ((keys.Escape || keys.Menu) && IsMenuOffered())
         {
             OnClick_Menu();
+        }
+        else if (keys.History)
+        {
+            OnClick_History();
+        }
+        else if (keys.HideInterface)
+        {
+            OnClick_HideInterface();
+        }
+        else if (keys.AutoRead)
+        {
+            GetComponent<prfReadingAidsUI_Controller>()?.OnClick_AutoRead();
         }
     }
 
@@ -132,6 +176,9 @@ public class prfTopUserControlUI_Controller : Behaviour, IAnswersDesktopKeys
         }
 
         UsageStatistics.Report(USAGE_EVENT_MESSAGE, new Dictionary<string, string> { [USAGE_PARAMETER_TEXT] = MessageWithPath(text, FindObjectOfType<PlayerController>()) });
+
+        // The field closes at once, so without a word the reader cannot tell a sent message from a lost one.
+        ScreenNote.Show(TEXT_MESSAGE_SENT_RU, TEXT_MESSAGE_SENT_EN);
 
         // A sent message is not offered again when the field is next opened on this page.
         _inputField?.SetTextWithoutNotify(string.Empty);

@@ -23,7 +23,22 @@ public class AudioMixerTests
         Assert.Equal(["MusicVolume", "SoundEffectsVolume", "SoundSpeakerVolume", "Sounds"], mixer.ExposedParameters.Order(StringComparer.Ordinal));
         Assert.NotNull(mixer.FindSnapshot("Paused"));
         Assert.Equal("Unpaused", mixer.TargetSnapshot?.Name);
-        Assert.All(mixer.Groups, g => Assert.Equal(1f, g.Gain));
+    }
+
+    [Fact]
+    public void The_shipped_mixer_leaves_headroom_puts_speech_on_top_and_ducks_the_rest_under_it()
+    {
+        var mixer = ReaderMixer();
+        var (master, music, effects, speech) = (mixer.Groups[0], mixer.FindGroup("MusicBackgroundGroup")!, mixer.FindGroup("SoundEffectsGroup")!, mixer.FindGroup("SpeakerGroup")!);
+
+        Assert.InRange(master.LevelDb, -6f, -2f);
+        Assert.InRange(speech.LevelDb, -3f, 0f);
+        Assert.True(speech.LevelDb > music.LevelDb && speech.LevelDb > effects.LevelDb);
+        var duck = Assert.Single(mixer.Ducks);
+        Assert.Same(speech, duck.Trigger);
+        Assert.Equal([music, effects], duck.Ducked.OrderBy(g => g.Name, StringComparer.Ordinal));
+        Assert.InRange(duck.DepthDb, -8f, -6f);
+        Assert.InRange(duck.ReleaseSeconds, 0.4f, 0.6f);
     }
 
     [Fact]
@@ -31,14 +46,16 @@ public class AudioMixerTests
     {
         var mixer = ReaderMixer();
         var music = mixer.FindGroup("MusicBackgroundGroup")!;
+        var speech = mixer.FindGroup("SpeakerGroup")!;
+        var trims = music.TrimDb + mixer.Groups[0].TrimDb;
 
         Assert.True(mixer.SetFloat("MusicVolume", -16f));
-        Assert.Equal(-16f, music.LevelDb);
-        Assert.Equal(0.1585f, music.Gain, 4);
+        Assert.Equal(-16f + trims, music.LevelDb, 4);
+        Assert.Equal(MathF.Pow(10f, (-16f + trims) / 20f), music.Gain, 4);
 
         mixer.SetFloat("Sounds", -6f);
-        Assert.Equal(-22f, music.LevelDb);
-        Assert.Equal(-6f, mixer.FindGroup("SpeakerGroup")!.LevelDb);
+        Assert.Equal(-22f + trims, music.LevelDb, 4);
+        Assert.Equal(-6f + speech.TrimDb + mixer.Groups[0].TrimDb, speech.LevelDb, 4);
 
         mixer.SetFloat("Sounds", -80f);
         Assert.Equal(0f, music.Gain);
@@ -55,18 +72,19 @@ public class AudioMixerTests
     {
         var mixer = ReaderMixer();
         var music = mixer.FindGroup("MusicBackgroundGroup")!;
+        var trims = music.TrimDb + mixer.Groups[0].TrimDb;
         mixer.SetFloat("MusicVolume", -16f);
 
         mixer.FindSnapshot("Paused")!.TransitionTo(0f);
 
         // The paused snapshot ducks and filters on top of the reader's own fader.
-        Assert.Equal(-16f + -8f, music.LevelDb);
+        Assert.Equal(-16f + -8f + trims, music.LevelDb, 4);
         Assert.Equal(900f, music.LowpassHz);
         Assert.True(mixer.GetFloat("MusicVolume", out var set));
         Assert.Equal(-16f, set);
 
         mixer.ClearFloat("MusicVolume");
-        Assert.Equal(-8f, music.LevelDb);
+        Assert.Equal(-8f + trims, music.LevelDb, 4);
         Assert.Equal(GroupSettings.OpenLowpassHz, mixer.FindGroup("SpeakerGroup")!.LowpassHz);
     }
 
@@ -77,19 +95,20 @@ public class AudioMixerTests
         var music = mixer.FindGroup("MusicBackgroundGroup")!;
         var paused = mixer.FindSnapshot("Paused")!;
         var unpaused = mixer.FindSnapshot("Unpaused")!;
+        var trims = music.TrimDb + mixer.Groups[0].TrimDb;
 
         paused.TransitionTo(1f);
         now = 0.5;
-        Assert.Equal(-4f, music.LevelDb, 3);
+        Assert.Equal(-4f + trims, music.LevelDb, 3);
         // Halfway in log frequency between 22 kHz and 900 Hz.
         Assert.Equal(MathF.Sqrt(22000f * 900f), music.LowpassHz, 0);
 
         // Turning back midway starts from the halfway state, not from the paused one.
         unpaused.TransitionTo(1f);
         now = 1.0;
-        Assert.Equal(-2f, music.LevelDb, 3);
+        Assert.Equal(-2f + trims, music.LevelDb, 3);
         now = 10;
-        Assert.Equal(0f, music.LevelDb);
+        Assert.Equal(trims, music.LevelDb, 4);
         Assert.Equal(2, mixer.TransitionCount);
     }
 
@@ -106,6 +125,9 @@ public class AudioMixerTests
         { """{"groups": [{"name": 7}]}""", "parse" },
         { """{"groups": [{"name": "Master"}], "exposed": [{"name": "X", "group": "Master", "property": "Loudness"}]}""", "parse" },
         { """{"groups": [{"name": "Master"}], "snapshots": [{"name": "A", "groups": {"Master": {"duck": "low"}}}]}""", "parse" },
+        { """{"groups": [{"name": "Master"}], "ducking": [{"trigger": "Voices", "groups": ["Master"]}]}""", "unknown group Voices" },
+        { """{"groups": [{"name": "Master"}], "ducking": [{"trigger": "Master", "groups": ["Music"]}]}""", "unknown group Music" },
+        { """{"groups": [{"name": "Master", "trim": "loud"}]}""", "parse" },
     };
 
     [Fact]

@@ -52,15 +52,18 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         var voice = Assert.Single(host.Audio!.Voices);
 
+        var group = mixer.FindGroup("MusicBackgroundGroup")!;
+        var trims = group.TrimDb + mixer.Groups[0].TrimDb;
+
         mixer.SetFloat("MusicVolume", -16f);
         mixer.SetFloat("Sounds", -3f);
         host.Step();
-        Assert.Equal(-19f, voice.GainDb, 3);
+        Assert.Equal(-19f + trims, voice.GainDb, 3);
         Assert.Equal(GroupSettings.OpenLowpassHz, voice.LowpassHz);
 
         mixer.FindSnapshot("Paused")!.TransitionTo(1f);
         host.StepSeconds(1);
-        Assert.Equal(-27f, voice.GainDb, 3);
+        Assert.Equal(-27f + trims, voice.GainDb, 3);
         Assert.Equal(900f, voice.LowpassHz, 1);
 
         mixer.SetFloat("Sounds", -80f);
@@ -129,5 +132,67 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.Equal(expected, source.Time, 3);
         Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_voice_ducks_music_and_effects_while_it_is_heard_and_lets_them_back_over_the_release()
+    {
+        var music = Source(loop: true);
+        var rain = Source("SoundEffectsGroup", loop: true);
+        music.Play();
+        rain.Play();
+        host.Step();
+        var (musicVoice, rainVoice) = (host.Audio!.Voices[0], host.Audio.Voices[1]);
+        var (musicRest, rainRest) = (musicVoice.GainDb, rainVoice.GainDb);
+        var duck = Assert.Single(mixer.Ducks);
+
+        var speech = Source("SpeakerGroup");
+        speech.Play();
+        var speechVoice = host.Audio.Voices[2];
+        host.StepSeconds(duck.AttackSeconds + 0.1f);
+        Assert.Equal(musicRest + duck.DepthDb, musicVoice.GainDb, 2);
+        Assert.Equal(rainRest + duck.DepthDb, rainVoice.GainDb, 2);
+        Assert.Equal(mixer.FindGroup("SpeakerGroup")!.LevelDb, speechVoice.GainDb, 2);
+
+        // A pause (the chooser) lets the music back in as an ending line does: gradually.
+        speech.Pause();
+        host.StepSeconds(duck.ReleaseSeconds / 2);
+        Assert.InRange(musicVoice.GainDb, musicRest + (duck.DepthDb * 0.75f), musicRest + (duck.DepthDb * 0.25f));
+        host.StepSeconds(duck.ReleaseSeconds);
+        Assert.Equal(musicRest, musicVoice.GainDb, 2);
+    }
+
+    [Fact]
+    public void Only_a_voice_that_can_be_heard_holds_the_duck()
+    {
+        var music = Source(loop: true);
+        music.Play();
+        host.Step();
+        var musicVoice = host.Audio!.Voices[0];
+        var rest = musicVoice.GainDb;
+        var duck = Assert.Single(mixer.Ducks);
+        var settle = duck.AttackSeconds + duck.ReleaseSeconds + 0.1f;
+
+        // Voices turned all the way down leave the music alone.
+        mixer.SetFloat("SoundSpeakerVolume", AudioMixerGroup.SilenceDb);
+        var speech = Source("SpeakerGroup");
+        speech.Play();
+        host.StepSeconds(settle);
+        Assert.Equal(rest, musicVoice.GainDb, 2);
+
+        mixer.SetFloat("SoundSpeakerVolume", 0f);
+        host.StepSeconds(settle);
+        Assert.Equal(rest + duck.DepthDb, musicVoice.GainDb, 2);
+
+        // The four-second clip plays out: a line that has ended holds nothing back.
+        host.StepSeconds(4);
+        Assert.False(speech.IsPlaying);
+        Assert.Equal(rest, musicVoice.GainDb, 2);
+
+        speech.Play();
+        host.StepSeconds(settle);
+        EngineObject.Destroy(speech.GameObject);
+        host.StepSeconds(settle);
+        Assert.Equal(rest, musicVoice.GainDb, 2);
     }
 }

@@ -22,6 +22,27 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_decoded_picture_frees_its_pixels_after_upload_and_decodes_the_same_ones_when_asked_again()
+    {
+        var picture = Texture2D.Decode("png", Checker(64, 48).EncodeToPng())!;
+        var before = picture.GetPixels().ToArray();
+        var blurredBefore = picture.Blurred.GetPixels().ToArray();
+
+        picture.PixelsUploaded();
+
+        Assert.Equal(before, picture.GetPixels().ToArray());
+        Assert.Equal(blurredBefore, picture.Blurred.GetPixels().ToArray());
+
+        // Pixels set in memory have no file to come back from: they stay.
+        var painted = Checker(8, 8);
+        var pixels = new byte[8 * 8 * 4];
+        pixels[0] = 7;
+        painted.SetPixels(pixels);
+        painted.PixelsUploaded();
+        Assert.Equal(7, painted.GetPixels()[0]);
+    }
+
+    [Fact]
     public void Png_and_jpeg_decode_with_their_native_size()
     {
         var source = Checker(64, 48);

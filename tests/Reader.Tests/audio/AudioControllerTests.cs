@@ -179,10 +179,12 @@ public sealed class AudioControllerTests : IDisposable
     {
         Messenger<float>.Broadcast(Game_Events.USER_MusicVolumeChanged, 50f);
         Messenger<float>.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, 25f);
+        Messenger<float>.Broadcast(Game_Events.USER_SoundSpeakerVolumeChanged, 10f);
         Messenger.Broadcast(Game_Events.USER_REQUEST_SOUND_OFF);
 
         Assert.Equal(-16.0f, stage.GetFloat("MusicVolume"), 2);
         Assert.Equal(-29.09f, stage.GetFloat("SoundEffectsVolume"), 2);
+        Assert.Equal(-42.37f, stage.GetFloat("SoundSpeakerVolume"), 2);
         Assert.Equal(-80f, stage.GetFloat("Sounds"));
 
         Messenger.Broadcast(Game_Events.USER_REQUEST_SOUND_ON);
@@ -190,12 +192,12 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void Turned_off_the_director_hears_none_of_its_twelve_events()
+    public void Turned_off_the_director_hears_none_of_its_events()
     {
         stage.Director.Enabled = false;
         string[] events =
         [
-            Game_Events.USER_MusicVolumeChanged, Game_Events.USER_SoundEffectsVolumeChanged,
+            Game_Events.USER_MusicVolumeChanged, Game_Events.USER_SoundEffectsVolumeChanged, Game_Events.USER_SoundSpeakerVolumeChanged,
             Game_Events.USER_REQUEST_SOUND_ON, Game_Events.USER_REQUEST_SOUND_OFF,
             Game_Events.PLAYER_START_FRAME, Game_Events.PLAYER_END_FRAME, Game_Events.PLAYER_END_SCENE,
             Game_Events.PLAYER_END_SITUATION, Game_Events.USER_REQUEST_OPEN_MAINMENU,

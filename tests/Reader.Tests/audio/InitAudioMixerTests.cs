@@ -5,19 +5,19 @@ namespace Reader.Tests.Audio;
 
 public sealed class InitAudioMixerTests
 {
-    public static TheoryData<float?, float?, string?, float, float, float> Stored => new()
+    public static TheoryData<float?, float?, float?, string?, float[]> Stored => new()
     {
-        // stored music, effects, switch; then the mixer's MusicVolume, SoundEffectsVolume, Sounds
-        { null, null, null, 0.45f, 0.45f, 0f },
-        { 50f, 25f, "SoundOff", -16.0f, -29.09f, -80f },
-        { 0f, 100f, "SoundOn", -80f, 0.45f, 0f },
-        // An unknown switch value leaves the master where the mixer has it.
-        { 100f, 100f, "Loud", 0.45f, 0.45f, 0f },
+        // stored music, effects, voices, switch; then the mixer's MusicVolume, SoundEffectsVolume, SoundSpeakerVolume, Sounds
+        { null, null, null, null, [0.45f, 0.45f, 0.45f, 0f] },
+        { 50f, 25f, 10f, "SoundOff", [-16.0f, -29.09f, -42.37f, -80f] },
+        { 0f, 100f, 0f, "SoundOn", [-80f, 0.45f, -80f, 0f] },
+        // An unknown switch value leaves the master where the mixer has it; a voice volume past the range reads as the default.
+        { 100f, 100f, 150f, "Loud", [0.45f, 0.45f, 0.45f, 0f] },
     };
 
     [Theory]
     [MemberData(nameof(Stored))]
-    public void The_stored_settings_reach_the_mixer_before_the_first_update(float? music, float? effects, string? sound, float musicDb, float effectsDb, float soundsDb)
+    public void The_stored_settings_reach_the_mixer_before_the_first_update(float? music, float? effects, float? voices, string? sound, float[] decibels)
     {
         using var stage = new SoundStage(beforeStart: _ =>
         {
@@ -31,14 +31,18 @@ public sealed class InitAudioMixerTests
                 Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, e);
             }
 
+            if (voices is { } v)
+            {
+                Preferences.SetFloat(Constants.SOUND_SPEAKER_VALUE, v);
+            }
+
             if (sound is not null)
             {
                 Preferences.SetString(Constants.SOUND_ON_OF_STATE, sound);
             }
         });
 
-        Assert.Equal(musicDb, stage.GetFloat("MusicVolume"), 2);
-        Assert.Equal(effectsDb, stage.GetFloat("SoundEffectsVolume"), 2);
-        Assert.Equal(soundsDb, stage.GetFloat("Sounds"), 2);
+        string[] parameters = ["MusicVolume", "SoundEffectsVolume", "SoundSpeakerVolume", "Sounds"];
+        Assert.Equal(decibels, parameters.Select(p => MathF.Round(stage.GetFloat(p), 2)));
     }
 }

@@ -95,7 +95,7 @@ public sealed class ManagerSoundTracksTests : IDisposable
         Assert.Equal(0f, speech.Position, 3);
         // Music is ducked and muffled, speech keeps its level for when it resumes.
         var musicVoice = stage.Device.Voices[0];
-        Assert.Equal(-8f + 0.45f, musicVoice.GainDb, 2);
+        Assert.Equal(-8f + 0.45f + stage.TrimsOf("MusicBackgroundGroup"), musicVoice.GainDb, 2);
         Assert.Equal(900f, musicVoice.LowpassHz, 1);
 
         Manager.IsPauseGame = false;

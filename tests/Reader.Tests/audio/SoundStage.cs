@@ -72,6 +72,18 @@ internal sealed class SoundStage : IDisposable
 
     public AudioMixer Mixer => Manager.masterMixer!;
 
+    /// <summary>The fixed trims of the shipped mix on the way from a group to the master, in decibels.</summary>
+    public float TrimsOf(string group)
+    {
+        var db = 0f;
+        for (var g = Mixer.FindGroup(group); g is not null; g = g.Parent)
+        {
+            db += g.TrimDb;
+        }
+
+        return db;
+    }
+
     public VirtualAudioBackend Device => Host.Audio!;
 
     public IEnumerable<string> Errors => Host.Errors;

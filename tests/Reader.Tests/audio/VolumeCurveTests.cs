@@ -35,14 +35,15 @@ public sealed class VolumeCurveTests : IDisposable
     {
         stage.Manager.Play("Sounds/theme", ModelBook.enmIntervalPlaying.Book, enmModeAudioPlay.MusicBackground, true, 0);
         var voice = Assert.Single(stage.Device.Voices);
+        var trims = stage.TrimsOf("MusicBackgroundGroup");
 
         stage.Manager.SetMusicVolume(50);
         stage.Host.Step();
-        Assert.Equal(-16.0f, voice.GainDb, 2);
+        Assert.Equal(-16.0f + trims, voice.GainDb, 2);
 
         stage.Mixer.SetFloat("Sounds", -6f);
         stage.Host.Step();
-        Assert.Equal(-22.0f, voice.GainDb, 2);
+        Assert.Equal(-22.0f + trims, voice.GainDb, 2);
 
         stage.Manager.SoundOff();
         stage.Host.Step();

@@ -22,18 +22,18 @@ public sealed class BundledArtTests
         {
             data.Add($"Backgrounds/{name}.jpg", 1920, 1080);
         }
+        // Every hero's round portrait comes in each mood the hero is painted in.
         foreach (var hero in new[] { "Mark", "Lina", "Vera" })
         {
             foreach (var mood in new[] { "Calm", "Smile", "Worried", "Surprised" })
             {
                 data.Add($"Heroes/{hero}_{mood}.png", 800, 1000);
+                data.Add($"Avatars/{hero}_{mood}.png", 320, 320);
             }
         }
         data.Add("Heroes/Keeper_Calm.png", 800, 1000);
-        foreach (var speaker in new[] { "Mark", "Lina", "Vera", "Keeper", "Narrator" })
-        {
-            data.Add($"Avatars/{speaker}.png", 320, 320);
-        }
+        data.Add("Avatars/Keeper_Calm.png", 320, 320);
+        data.Add("Avatars/Narrator.png", 320, 320);
         data.Add("UI/GalleryCardBack.png", 480, 270);
         data.Add("UI/NewSave.png", 480, 270);
         data.Add("UI/NewSave_en.png", 480, 270);
@@ -41,6 +41,7 @@ public sealed class BundledArtTests
         data.Add("UI/Title.png", 1600, 500);
         data.Add("UI/AppIcon.png", 256, 256);
         data.Add("UI/SubtitlePanel.png", 1760, 300);
+        data.Add("UI/DialogPanel.png", 1040, 440);
         data.Add("UI/NamePlate.png", 420, 72);
         data.Add("UI/AvatarRing.png", 320, 320);
         data.Add("UI/ButtonNormal.png", 560, 96);
@@ -48,6 +49,7 @@ public sealed class BundledArtTests
         data.Add("UI/ButtonPressed.png", 560, 96);
         data.Add("UI/Vignette.png", 1920, 1080);
         data.Add("UI/Grain.png", 512, 512);
+        data.Add("UI/CreditsShade.png", 900, 400);
         return data;
     }
 
@@ -103,6 +105,27 @@ public sealed class BundledArtTests
             Assert.True(changed > 2000, $"{mood} looks the same as Calm");
             Assert.True(outlineMoved < 2000, $"{mood} changes the bust's outline");
         }
+    }
+
+    [Fact]
+    public void Heroes_stand_at_heights_of_their_own_and_three_fit_side_by_side_on_a_page()
+    {
+        // The three-hero page sets its heroes three tenths of its 1920 units apart.
+        const int slotSpacing = 576;
+        var tops = new List<int>();
+        foreach (var hero in new[] { "Mark", "Lina", "Vera", "Keeper" })
+        {
+            var texture = Texture2D.Load(ContentPath($"Heroes/{hero}_Calm.png"))!;
+            var pixels = texture.GetPixels().ToArray();
+            bool Opaque(int x, int y) => pixels[((y * texture.Width) + x) * 4 + 3] > 128;
+            tops.Add(Enumerable.Range(0, texture.Height).First(y => Enumerable.Range(0, texture.Width).Any(x => Opaque(x, y))));
+            var shoulders = Enumerable.Range(0, texture.Width).Count(x => Opaque(x, 900));
+            Assert.True(shoulders < slotSpacing, $"{hero}'s shoulders ({shoulders} px) reach into the next hero's place");
+        }
+
+        // Each stands a head's height of their own: no two crowns within 15 pixels.
+        var sorted = tops.Order().ToList();
+        Assert.All(sorted.Zip(sorted.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 15, $"crowns at {string.Join(", ", tops)}"));
     }
 
     [Theory]

@@ -170,12 +170,13 @@ public sealed class DesktopShortcutsTests : IDisposable
         Assert.Equal(page, PageText(field));
         var messages = Path.Combine(host.DataPath, UsageStatistics.FILE_NAME);
         Assert.Equal(key == Key.Enter, File.Exists(messages) && File.ReadAllText(messages).Contains("The light blinks", StringComparison.Ordinal));
+        Assert.Equal(key == Key.Enter, EngineObject.FindObjectsOfType<ScreenNote>().Any(n => n.Text == prfTopUserControlUI_Controller.TEXT_MESSAGE_SENT_EN));
     }
 
-    /// <summary>Every text shown outside the message field, with the page of it shown.</summary>
+    /// <summary>Every text of the page shown outside the message field (a passing note is no part of it), with the page of it shown.</summary>
     private static string PageText(Reader.Engine.UI.InputField field) =>
         string.Join('|', EngineObject.FindObjectsOfType<Reader.Engine.UI.RichText>()
-            .Where(t => t.GameObject.ActiveInHierarchy && !t.Transform.IsChildOf(field.Transform))
+            .Where(t => t.GameObject.ActiveInHierarchy && !t.Transform.IsChildOf(field.Transform) && t.GetComponentInParent<ScreenNote>() is null)
             .Select(t => $"{t.Text}#{t.PageToDisplay}"));
 
     private static prfMainMenuUI_Controller? ActiveMenu() =>

@@ -175,6 +175,20 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    public void An_export_says_on_screen_where_the_picture_went()
+    {
+        ManagerGallaryData.AddContent(Stored(0));
+        var window = Enlarged();
+
+        stage.Tap(window, "Export");
+        stage.Host.Click(ScreenStage.At(EngineObject.FindObjectOfType<MessageBox>()!.GameObject, "Dialog/Yes"));
+        stage.StepUntil(() => EngineObject.FindObjectOfType<ScreenNote>() is not null, "the note of the export", 90);
+
+        var (_, album, _) = Assert.Single(stage.Host.Os.Exports);
+        Assert.Equal($"Picture saved to {album}/Image 1.jpeg", EngineObject.FindObjectOfType<ScreenNote>()!.Text);
+    }
+
+    [Fact]
     public void Yes_to_the_download_exports_one_window_sized_picture_of_the_enlarged_view_alone_then_shrinks_it()
     {
         ManagerGallaryData.AddContent(Stored(0));

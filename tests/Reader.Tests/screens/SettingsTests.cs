@@ -13,9 +13,11 @@ public sealed class SettingsTests : IDisposable
 
     public SettingsTests()
     {
-        // The audio director listens to both volumes in the main scene.
-        Messenger<float>.AddListener(Game_Events.USER_MusicVolumeChanged, v => volumes.Add((Game_Events.USER_MusicVolumeChanged, v)));
-        Messenger<float>.AddListener(Game_Events.USER_SoundEffectsVolumeChanged, v => volumes.Add((Game_Events.USER_SoundEffectsVolumeChanged, v)));
+        // The audio director listens to the volumes in the main scene.
+        foreach (var name in new[] { Game_Events.USER_MusicVolumeChanged, Game_Events.USER_SoundEffectsVolumeChanged, Game_Events.USER_SoundSpeakerVolumeChanged })
+        {
+            Messenger<float>.AddListener(name, v => volumes.Add((name, v)));
+        }
     }
 
     public void Dispose() => stage.Dispose();
@@ -30,12 +32,15 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(100f, Part<Slider>(window, "Panel/Music/Track").Value);
         Assert.Equal(100f, Part<Slider>(window, "Panel/Effects/Track").Value);
+        Assert.Equal(100f, Part<Slider>(window, "Panel/Voices/Track").Value);
         Assert.Equal(50f, Part<Slider>(window, "Panel/FontSize/Track").Value);
         Assert.True(Part<Toggle>(window, "Panel/Teletype").IsOn);
         Assert.Equal("100%", Part<RichText>(window, "Panel/Music/Value").Text);
         Assert.Equal("100%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.Equal("100%", Part<RichText>(window, "Panel/Voices/Value").Text);
         Assert.Equal(50f, Part<RichText>(window, "Panel/Sample").FontSize);
         Assert.True(stage.Shows("Subtitle font size"));
+        Assert.True(stage.Shows("Voices"));
     }
 
     [Theory]
@@ -49,7 +54,9 @@ public sealed class SettingsTests : IDisposable
         {
             ("Panel/Music/Track", ReaderSettings.MusicValue),
             ("Panel/Effects/Track", ReaderSettings.SoundEffectsValue),
+            ("Panel/Voices/Track", ReaderSettings.SoundSpeakerValue),
             ("Panel/FontSize/Track", ReaderSettings.FontSizeSubtitleValue),
+            ("Panel/AutoReadPause/Track", ReaderSettings.AutoReadPause),
         })
         {
             var slider = Part<Slider>(window, path);
@@ -74,6 +81,7 @@ public sealed class SettingsTests : IDisposable
     {
         Preferences.SetFloat(Constants.MUSIC_VALUE, 12.5f);
         Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, 99.75f);
+        Preferences.SetFloat(Constants.SOUND_SPEAKER_VALUE, 33.5f);
         Preferences.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, 44.5f);
         Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "false");
 
@@ -81,10 +89,11 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal("12.5%", Part<RichText>(window, "Panel/Music/Value").Text);
         Assert.Equal("99.75%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.Equal("33.5%", Part<RichText>(window, "Panel/Voices/Value").Text);
         Assert.Equal(44.5f, Part<RichText>(window, "Panel/Sample").FontSize);
         Assert.False(Part<Toggle>(window, "Panel/Teletype").IsOn);
         Assert.Equal("false", Preferences.GetString(Constants.TELETYPE_EFFECT_ENABLED, "?"));
-        Assert.Equal((12.5f, 99.75f, 44.5f), (Preferences.GetFloat(Constants.MUSIC_VALUE, -1f), Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, -1f), Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, -1f)));
+        Assert.Equal((12.5f, 99.75f, 33.5f, 44.5f), (Preferences.GetFloat(Constants.MUSIC_VALUE, -1f), Preferences.GetFloat(Constants.SOUND_EFFECTS_VALUE, -1f), Preferences.GetFloat(Constants.SOUND_SPEAKER_VALUE, -1f), Preferences.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, -1f)));
         Assert.Empty(volumes);
     }
 
@@ -93,29 +102,34 @@ public sealed class SettingsTests : IDisposable
     {
         Preferences.SetFloat(Constants.MUSIC_VALUE, 0f);
         Preferences.SetFloat(Constants.SOUND_EFFECTS_VALUE, 35f);
+        Preferences.SetFloat(Constants.SOUND_SPEAKER_VALUE, 70f);
         Preferences.SetString(Constants.TELETYPE_EFFECT_ENABLED, "false");
 
         var window = stage.Open("Prefabs/prfTuning");
 
         Assert.Equal("0%", Part<RichText>(window, "Panel/Music/Value").Text);
         Assert.Equal("35%", Part<RichText>(window, "Panel/Effects/Value").Text);
+        Assert.Equal("70%", Part<RichText>(window, "Panel/Voices/Value").Text);
+        Assert.True(stage.Shows("Голоса"));
         Assert.False(Part<Toggle>(window, "Panel/Teletype").IsOn);
         Assert.True(stage.Shows("Размер шрифта субтитров"));
     }
 
-    [Fact]
-    public void Moving_the_music_slider_stores_broadcasts_and_labels_the_value()
+    [Theory]
+    [InlineData("Music", Constants.MUSIC_VALUE, Game_Events.USER_MusicVolumeChanged)]
+    [InlineData("Voices", Constants.SOUND_SPEAKER_VALUE, Game_Events.USER_SoundSpeakerVolumeChanged)]
+    public void Moving_a_volume_slider_stores_broadcasts_and_labels_the_value(string row, string key, string broadcast)
     {
         var window = stage.Open("Prefabs/prfTuning_en");
         volumes.Clear();
-        var track = ScreenStage.At(window, "Panel/Music/Track").Transform.WorldRect;
+        var track = ScreenStage.At(window, $"Panel/{row}/Track").Transform.WorldRect;
 
         stage.Host.Click(new System.Numerics.Vector2(track.Center.X, track.Center.Y));
 
-        var value = Preferences.GetFloat(Constants.MUSIC_VALUE, -1f);
+        var value = Preferences.GetFloat(key, -1f);
         Assert.InRange(value, 45f, 55f);
-        Assert.Equal([(Game_Events.USER_MusicVolumeChanged, value)], volumes);
-        Assert.Equal(value + "%", Part<RichText>(window, "Panel/Music/Value").Text);
+        Assert.Equal([(broadcast, value)], volumes);
+        Assert.Equal(value + "%", Part<RichText>(window, $"Panel/{row}/Value").Text);
     }
 
     [Theory]

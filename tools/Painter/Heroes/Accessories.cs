@@ -6,23 +6,28 @@ namespace Painter.Heroes;
 /// <summary>Vera's round glasses, and the Keeper's beard and cap.</summary>
 public static class Accessories
 {
-    public static void Glasses(SKCanvas canvas)
+    public static void Glasses(SKCanvas canvas, HeroLook look)
     {
+        var spacing = look.Build.Eyes.Spacing;
+        var radius = look.Build.Eyes.HalfWidth + 9;
+        var temple = look.Build.Face.Cheek;
         var frame = Colors.Hex("#2c2238");
         using var glass = Paints.Fill(Colors.Hex("#e8f0ff").Alpha(0.12f));
         using var rim = Paints.Stroke(frame, 5);
         foreach (var side in new[] { -1f, 1f })
         {
-            var c = new SKPoint(Anatomy.CentreX + side * Anatomy.EyeSpacing, Anatomy.EyeY - 4);
-            canvas.DrawCircle(c, 58, glass);
-            canvas.DrawCircle(c, 58, rim);
+            var c = new SKPoint(Anatomy.CentreX + side * spacing, Anatomy.EyeY - 4);
+            canvas.DrawCircle(c, radius, glass);
+            canvas.DrawCircle(c, radius, rim);
             using var glint = Paints.Stroke(SKColors.White.Alpha(0.55f), 4);
-            canvas.DrawArc(new SKRect(c.X - 42, c.Y - 42, c.X + 42, c.Y + 42), 200, 50, false, glint);
-            canvas.DrawLine(Anatomy.CentreX + side * 132, Anatomy.EyeY - 10, Anatomy.CentreX + side * 156, Anatomy.EyeY - 18, rim);
+            var g = radius - 16;
+            canvas.DrawArc(new SKRect(c.X - g, c.Y - g, c.X + g, c.Y + g), 200, 50, false, glint);
+            canvas.DrawLine(c.X + side * radius, Anatomy.EyeY - 10, Anatomy.CentreX + side * (temple + 4), Anatomy.EyeY - 18, rim);
         }
         using var bridge = new SKPath();
-        bridge.MoveTo(Anatomy.CentreX - 17, Anatomy.EyeY - 8);
-        bridge.QuadTo(Anatomy.CentreX, Anatomy.EyeY - 20, Anatomy.CentreX + 17, Anatomy.EyeY - 8);
+        var gap = spacing - radius;
+        bridge.MoveTo(Anatomy.CentreX - gap, Anatomy.EyeY - 8);
+        bridge.QuadTo(Anatomy.CentreX, Anatomy.EyeY - 20, Anatomy.CentreX + gap, Anatomy.EyeY - 8);
         canvas.DrawPath(bridge, rim);
     }
 

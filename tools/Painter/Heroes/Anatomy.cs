@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Painter.Heroes;
 
 /// <summary>
-/// The shared proportions of a bust on its 800x1000 sheet, so the face, hair and clothes of
-/// every hero line up and the avatars can crop the same head region.
+/// The drawing spaces of a bust on its 800x1000 sheet. The head is drawn round a skull at
+/// (400, 385) and the body round a collar at 735; each hero's <see cref="Build"/> sizes and
+/// places both, so hair, face and clothes line up whatever the build.
 /// </summary>
 public static class Anatomy
 {
@@ -14,26 +15,22 @@ public static class Anatomy
     public static readonly SKPoint Skull = new(400, 385);
     public const float SkullRadius = 168;
     public const float EyeY = 475;
-    public const float EyeSpacing = 74;
     public const float BrowY = 418;
     public const float NoseY = 542;
-    public const float MouthY = 592;
-    public const float ChinY = 652;
-    public const float ShoulderY = 770;
+    public const float CollarY = 735;
 
-    /// <summary>The head and a little of the shoulders as the round avatars show it, on the finished sheet.</summary>
-    public static readonly SKRect AvatarCrop = new(40, 95, 760, 815);
-
-    public static SKPath Face()
+    /// <summary>The face's outline: the cheeks, the turn of the jaw and the chin, closed over the crown.</summary>
+    public static SKPath Face(FaceShape shape)
     {
         var cx = CentreX;
+        var (c, j, jy, chin, w) = (shape.Cheek, shape.Jaw, shape.JawY, shape.Chin, shape.ChinWidth);
         var path = new SKPath();
-        path.MoveTo(cx - 152, 380);
-        path.CubicTo(cx - 156, 470, cx - 140, 545, cx - 95, 600);
-        path.CubicTo(cx - 60, 635, cx - 28, ChinY, cx, ChinY);
-        path.CubicTo(cx + 28, ChinY, cx + 60, 635, cx + 95, 600);
-        path.CubicTo(cx + 140, 545, cx + 156, 470, cx + 152, 380);
-        path.ArcTo(new SKRect(cx - 152, 220, cx + 152, 540), 0, -180, false);
+        path.MoveTo(cx - c, 380);
+        path.CubicTo(cx - c * 1.02f, 470, cx - j - ((c - j) * 0.78f), jy - 55, cx - j, jy);
+        path.CubicTo(cx - j + ((j - w) * 0.37f), jy + ((chin - jy) * 0.67f), cx - w, chin, cx, chin);
+        path.CubicTo(cx + w, chin, cx + j - ((j - w) * 0.37f), jy + ((chin - jy) * 0.67f), cx + j, jy);
+        path.CubicTo(cx + j + ((c - j) * 0.78f), jy - 55, cx + c * 1.02f, 470, cx + c, 380);
+        path.ArcTo(new SKRect(cx - c, 220, cx + c, 540), 0, -180, false);
         path.Close();
         return path;
     }

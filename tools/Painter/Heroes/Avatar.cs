@@ -4,14 +4,15 @@ using SkiaSharp;
 namespace Painter.Heroes;
 
 /// <summary>
-/// Round speaker portraits: the hero's calm bust, cropped to head and shoulders, on a disc of
-/// evening colour tinted by the hero's coat, so each speaker is recognised by colour too.
+/// Round speaker portraits: the hero's bust in one mood, head and a little of the shoulders,
+/// on a disc of evening colour tinted by the hero's coat, so each speaker is recognised by
+/// colour too. The bust is painted straight into the disc, sharp at the portrait's size.
 /// </summary>
 public static class Avatar
 {
-    public static Action<SKCanvas> Of(HeroLook look) => canvas => Paint(canvas, look);
+    public static Action<SKCanvas> Of(HeroLook look, Mood mood) => canvas => Paint(canvas, look, mood);
 
-    private static void Paint(SKCanvas canvas, HeroLook look)
+    private static void Paint(SKCanvas canvas, HeroLook look, Mood mood)
     {
         const float size = 320;
         var centre = new SKPoint(size / 2, size / 2);
@@ -27,12 +28,12 @@ public static class Avatar
             canvas.DrawRect(0, 0, size, size, back);
         }
 
-        using var bust = SKSurface.Create(new SKImageInfo((int)Anatomy.Width, (int)Anatomy.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bust.Canvas.Clear(SKColors.Transparent);
-        Bust.Paint(bust.Canvas, look, Mood.Calm);
-        using var image = bust.Snapshot();
-        using var sampling = new SKPaint { IsAntialias = true };
-        canvas.DrawImage(image, Anatomy.AvatarCrop, new SKRect(0, 0, size, size), new SKSamplingOptions(SKCubicResampler.Mitchell), sampling);
+        var crop = look.Build.AvatarCrop;
+        canvas.Save();
+        canvas.Scale(size / crop.Width);
+        canvas.Translate(-crop.Left, -crop.Top);
+        Bust.Paint(canvas, look, mood);
+        canvas.Restore();
 
         // A soft inner shadow gives the portrait depth inside its frame.
         using var inner = Paints.Shaded(Paints.Radial(centre, radius, [SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(0), SKColors.Black.Alpha(0.45f)], [0f, 0.78f, 1f]));

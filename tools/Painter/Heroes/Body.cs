@@ -3,31 +3,41 @@ using SkiaSharp;
 
 namespace Painter.Heroes;
 
-/// <summary>Neck, coat and collar: the lower half of the bust, down to the sheet's bottom edge.</summary>
+/// <summary>
+/// Neck, coat and collar. The coat is drawn in the body's space and runs on below the sheet,
+/// so narrow shoulders set high still reach the bottom edge.
+/// </summary>
 public static class Body
 {
     private static readonly SKColor Outline = Colors.Hex("#2a1c1c").Alpha(0.75f);
 
+    /// <summary>How far below the collar the coat goes: past the sheet's edge for every build.</summary>
+    private const float Bottom = 1320;
+
+    /// <summary>The neck, in the head's space: it reaches down under the collar whatever the build.</summary>
     public static void Neck(SKCanvas canvas, HeroLook look)
     {
         var cx = Anatomy.CentreX;
+        var build = look.Build;
+        var half = build.Face.Jaw * 0.45f;
+        var bottom = build.Face.Chin + ((build.Neck + 40) / build.HeadScale);
         using var neck = new SKPath();
-        neck.MoveTo(cx - 50, 590);
-        neck.LineTo(cx - 54, 790);
-        neck.LineTo(cx + 54, 790);
-        neck.LineTo(cx + 50, 590);
+        neck.MoveTo(cx - half, 590);
+        neck.LineTo(cx - half - 4, bottom);
+        neck.LineTo(cx + half + 4, bottom);
+        neck.LineTo(cx + half, 590);
         neck.Close();
-        using var skin = Paints.Shaded(Paints.Vertical(600, 790, look.Skin.Darker(0.18f), look.Skin.Darker(0.05f)));
+        using var skin = Paints.Shaded(Paints.Vertical(600, bottom, look.Skin.Darker(0.18f), look.Skin.Darker(0.05f)));
         canvas.DrawPath(neck, skin);
         // The chin's shadow on the neck.
         using var shadow = Paints.Soft(look.Skin.Darker(0.25f).Alpha(0.5f), 12);
         canvas.Save();
         canvas.ClipPath(neck, antialias: true);
-        canvas.DrawOval(cx, 625, 70, 32, shadow);
+        canvas.DrawOval(cx, build.Face.Chin - 27, half * 1.4f, 32, shadow);
         canvas.Restore();
         using var line = Paints.Stroke(Outline, 2.5f);
-        canvas.DrawLine(cx - 50, 600, cx - 54, 760, line);
-        canvas.DrawLine(cx + 50, 600, cx + 54, 760, line);
+        canvas.DrawLine(cx - half, 600, cx - half - 4, bottom, line);
+        canvas.DrawLine(cx + half, 600, cx + half + 4, bottom, line);
     }
 
     public static void Coat(SKCanvas canvas, HeroLook look)
@@ -37,6 +47,8 @@ public static class Body
         coat.MoveTo(cx - 70, 735);
         coat.CubicTo(cx - 170, 750, cx - 290, 770, cx - 320, 860);
         coat.CubicTo(cx - 340, 920, cx - 350, 960, cx - 356, 1000);
+        coat.LineTo(cx - 364, Bottom);
+        coat.LineTo(cx + 364, Bottom);
         coat.LineTo(cx + 356, 1000);
         coat.CubicTo(cx + 350, 960, cx + 340, 920, cx + 320, 860);
         coat.CubicTo(cx + 290, 770, cx + 170, 750, cx + 70, 735);
@@ -81,10 +93,10 @@ public static class Body
             lapel.LineTo(cx + side * 140, 760);
             lapel.LineTo(cx + side * 112, 840);
             lapel.LineTo(cx + side * 150, 870);
-            lapel.LineTo(cx + side * 8, 1000);
+            lapel.LineTo(cx + side * 8, 1060);
             lapel.LineTo(cx, 900);
             lapel.Close();
-            using var lapelPaint = Paints.Shaded(Paints.Vertical(736, 1000, look.CoatColor.Lighter(0.08f), look.CoatColor.Darker(0.2f)));
+            using var lapelPaint = Paints.Shaded(Paints.Vertical(736, 1060, look.CoatColor.Lighter(0.08f), look.CoatColor.Darker(0.2f)));
             canvas.DrawPath(lapel, lapelPaint);
             using var seam = Paints.Stroke(look.CoatColor.Darker(0.5f), 2.5f);
             canvas.DrawPath(lapel, seam);
@@ -92,6 +104,7 @@ public static class Body
 
         using var buttons = Paints.Shaded(Paints.Radial(new SKPoint(cx - 3, 945), 12, look.Old ? Colors.Hex("#f1d27a") : look.CoatColor.Lighter(0.3f), look.Old ? Colors.Hex("#9c7a2c") : look.CoatColor.Darker(0.4f)));
         canvas.DrawCircle(cx, 950, 9, buttons);
+        canvas.DrawCircle(cx, 1100, 9, buttons);
         if (look.Brooch)
         {
             var pin = new SKPoint(cx - 118, 812);
@@ -115,8 +128,8 @@ public static class Body
         canvas.DrawPath(coat, outline);
         // Folds at the shoulders catch a little light.
         using var fold = Paints.Stroke(look.CoatColor.Darker(0.45f).Alpha(0.7f), 3);
-        canvas.DrawLine(cx - 250, 860, cx - 230, 1000, fold);
-        canvas.DrawLine(cx + 250, 860, cx + 230, 1000, fold);
+        canvas.DrawLine(cx - 250, 860, cx - 226, 1100, fold);
+        canvas.DrawLine(cx + 250, 860, cx + 226, 1100, fold);
     }
 
     /// <summary>Mark's red scarf: wound once round the neck with one end hanging down the chest.</summary>

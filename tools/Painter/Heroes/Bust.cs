@@ -7,33 +7,47 @@ public static class Bust
 {
     public static void Paint(SKCanvas canvas, HeroLook look, Mood mood)
     {
-        // Drawn a little larger than the proportions, grown from the bottom edge, to fill the sheet.
-        canvas.Save();
-        canvas.Scale(1.07f, 1.07f, Anatomy.CentreX, Anatomy.Height);
-        Hair.Back(canvas, look);
-        Body.Neck(canvas, look);
-        Body.Coat(canvas, look);
-        if (look.Scarf)
+        var build = look.Build;
+        InSpace(canvas, build.Head, () =>
         {
-            Body.Scarf(canvas);
-        }
-        Face.Skin(canvas, look);
-        Face.Features(canvas, look, mood);
-        if (look.Beard)
+            Hair.Back(canvas, look);
+            Body.Neck(canvas, look);
+        });
+        InSpace(canvas, build.Body, () =>
         {
-            Accessories.Beard(canvas, look);
-        }
-        if (look.Glasses)
+            Body.Coat(canvas, look);
+            if (look.Scarf)
+            {
+                Body.Scarf(canvas);
+            }
+        });
+        InSpace(canvas, build.Head, () =>
         {
-            Accessories.Glasses(canvas);
-        }
-        Hair.Front(canvas, look);
-        if (look.Hair == HairStyle.OldCapped)
-        {
-            Accessories.Cap(canvas, look);
-        }
-        canvas.Restore();
+            Face.Skin(canvas, look);
+            Face.Features(canvas, look, mood);
+            if (look.Beard)
+            {
+                Accessories.Beard(canvas, look);
+            }
+            if (look.Glasses)
+            {
+                Accessories.Glasses(canvas, look);
+            }
+            Hair.Front(canvas, look);
+            if (look.Hair == HairStyle.OldCapped)
+            {
+                Accessories.Cap(canvas, look);
+            }
+        });
     }
 
     public static Action<SKCanvas> Of(HeroLook look, Mood mood) => canvas => Paint(canvas, look, mood);
+
+    private static void InSpace(SKCanvas canvas, SKMatrix space, Action paint)
+    {
+        canvas.Save();
+        canvas.Concat(in space);
+        paint();
+        canvas.Restore();
+    }
 }

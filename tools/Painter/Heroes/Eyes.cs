@@ -12,16 +12,17 @@ public static class Eyes
     {
         foreach (var side in new[] { -1f, 1f })
         {
-            One(canvas, look, e, new SKPoint(Anatomy.CentreX + side * Anatomy.EyeSpacing, Anatomy.EyeY), side);
+            One(canvas, look, e, new SKPoint(Anatomy.CentreX + side * look.Build.Eyes.Spacing, Anatomy.EyeY), side);
         }
     }
 
     private static void One(SKCanvas canvas, HeroLook look, Expression e, SKPoint at, float side)
     {
-        const float halfWidth = 50;
-        var h = 42 * e.Openness;
+        var shape = look.Build.Eyes;
+        var halfWidth = shape.HalfWidth;
+        var h = shape.Height * e.Openness;
         var inner = new SKPoint(at.X - side * halfWidth * 0.92f, at.Y + 4);
-        var outer = new SKPoint(at.X + side * halfWidth, at.Y - 6);
+        var outer = new SKPoint(at.X + side * halfWidth, at.Y - 6 - shape.Tilt);
 
         using var white = new SKPath();
         white.MoveTo(inner);
@@ -37,8 +38,9 @@ public static class Eyes
         canvas.Save();
         canvas.ClipPath(white, antialias: true);
         var iris = new SKPoint(at.X + e.GazeX, at.Y + 2 + e.GazeY);
-        var rx = 28 * e.IrisScale;
-        var ry = 36 * e.IrisScale;
+        // The iris keeps its size as the lids narrow, so a narrow eye shows less white, not a smaller iris.
+        var rx = 28 * e.IrisScale * shape.Iris * (halfWidth / 50);
+        var ry = 36 * e.IrisScale * shape.Iris * (halfWidth / 50);
         using (var irisPaint = Paints.Shaded(Paints.Vertical(iris.Y - ry, iris.Y + ry, look.EyeColor.Darker(0.55f), look.EyeColor.Darker(0.1f), look.EyeColor.Lighter(0.35f))))
         {
             canvas.DrawOval(iris, new SKSize(rx, ry), irisPaint);
@@ -65,9 +67,10 @@ public static class Eyes
         using var lash = new SKPath();
         lash.MoveTo(inner.X, inner.Y);
         lash.CubicTo(inner.X + side * 14, at.Y - h * 1.25f, outer.X - side * 22, at.Y - h * 1.35f, outer.X, outer.Y);
-        lash.LineTo(outer.X + side * 9, outer.Y - 4);
+        lash.LineTo(outer.X + side * 9 * shape.Lash, outer.Y - 4 * shape.Lash);
         lash.LineTo(outer.X + side * 2, outer.Y + 5);
-        lash.CubicTo(outer.X - side * 22, at.Y - h * 1.18f, inner.X + side * 14, at.Y - h * 1.05f, inner.X + side * 2, inner.Y + 2);
+        var weight = 0.17f * shape.Lash;
+        lash.CubicTo(outer.X - side * 22, at.Y - h * (1.35f - weight), inner.X + side * 14, at.Y - h * (1.22f - weight), inner.X + side * 2, inner.Y + 2);
         lash.Close();
         using (var lashPaint = Paints.Fill(Lash))
         {

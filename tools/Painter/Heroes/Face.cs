@@ -11,16 +11,17 @@ public static class Face
     public static void Skin(SKCanvas canvas, HeroLook look)
     {
         var cx = Anatomy.CentreX;
+        var cheek = look.Build.Face.Cheek;
         foreach (var side in new[] { -1f, 1f })
         {
-            var ear = new SKRect(cx + side * 150 - 20, 440, cx + side * 150 + 20, 520);
-            using var earPaint = Paints.Shaded(Paints.Linear(new SKPoint(cx + side * 130, 0), new SKPoint(cx + side * 172, 0), look.Skin.Darker(0.1f), look.Skin.Darker(0.25f)));
+            var ear = new SKRect(cx + side * (cheek - 2) - 20, 440, cx + side * (cheek - 2) + 20, 520);
+            using var earPaint = Paints.Shaded(Paints.Linear(new SKPoint(cx + side * (cheek - 22), 0), new SKPoint(cx + side * (cheek + 20), 0), look.Skin.Darker(0.1f), look.Skin.Darker(0.25f)));
             canvas.DrawOval(ear, earPaint);
             using var earLine = Paints.Stroke(Outline, 2.2f);
             canvas.DrawOval(ear, earLine);
         }
 
-        using var face = Anatomy.Face();
+        using var face = Anatomy.Face(look.Build.Face);
         using (var skin = Paints.Shaded(Paints.Radial(new SKPoint(cx - 20, 470), 230, look.Skin.Lighter(0.25f), look.Skin, look.Skin.Darker(0.12f))))
         {
             canvas.DrawPath(face, skin);
@@ -34,7 +35,7 @@ public static class Face
         }
         using (var jaw = Paints.Shaded(Paints.Vertical(560, 660, look.Skin.WithAlpha(0), look.Skin.Darker(0.25f).Alpha(0.3f))))
         {
-            canvas.DrawRect(cx - 170, 560, 340, 100, jaw);
+            canvas.DrawRect(cx - 170, look.Build.Face.JawY - 40, 340, 120, jaw);
         }
         canvas.Restore();
         using var line = Paints.Stroke(Outline, 2.8f);
@@ -45,39 +46,24 @@ public static class Face
     {
         var e = Expression.For(mood, look.Old);
         var cx = Anatomy.CentreX;
+        var build = look.Build;
 
         using (var blush = Paints.Soft(Colors.Hex("#ff8a8a").Alpha(e.Blush), 14))
         {
-            canvas.DrawOval(cx - 96, 548, 40, 17, blush);
-            canvas.DrawOval(cx + 96, 548, 40, 17, blush);
+            var x = build.Eyes.Spacing + 22;
+            canvas.DrawOval(cx - x, 548, 40, 17, blush);
+            canvas.DrawOval(cx + x, 548, 40, 17, blush);
         }
 
         Eyes.Pair(canvas, look, e);
         Brows(canvas, look, e);
-
-        using (var nose = Paints.Stroke(look.Skin.Darker(0.35f), 2.6f))
-        {
-            if (look.Old)
-            {
-                // An old sailor's nose: broader, with a rounded tip.
-                using var tip = new SKPath();
-                tip.MoveTo(cx + 4, Anatomy.NoseY - 30);
-                tip.QuadTo(cx + 22, Anatomy.NoseY, cx + 8, Anatomy.NoseY + 8);
-                tip.QuadTo(cx, Anatomy.NoseY + 12, cx - 12, Anatomy.NoseY + 6);
-                canvas.DrawPath(tip, nose);
-            }
-            else
-            {
-                canvas.DrawLine(cx + 5, Anatomy.NoseY - 14, cx - 1, Anatomy.NoseY + 2, nose);
-            }
-        }
-
+        Nose(canvas, look);
         Mouth(canvas, mood, look);
 
         if (e.SweatDrop)
         {
             using var drop = new SKPath();
-            var x = cx + 135;
+            var x = cx + build.Face.Cheek - 17;
             var y = 400f;
             drop.MoveTo(x, y);
             drop.CubicTo(x + 14, y + 22, x + 16, y + 40, x, y + 42);
@@ -94,18 +80,62 @@ public static class Face
         }
     }
 
+    private static void Nose(SKCanvas canvas, HeroLook look)
+    {
+        var cx = Anatomy.CentreX;
+        var y = Anatomy.NoseY;
+        using var nose = Paints.Stroke(look.Skin.Darker(0.35f), 2.6f);
+        using var path = new SKPath();
+        switch (look.Build.Nose)
+        {
+            case NoseStyle.Broad:
+                path.MoveTo(cx + 4, y - 30);
+                path.QuadTo(cx + 22, y, cx + 8, y + 8);
+                path.QuadTo(cx, y + 12, cx - 12, y + 6);
+                break;
+            case NoseStyle.Button:
+                // Only the tip, turned up, with its light.
+                path.MoveTo(cx - 7, y + 2);
+                path.QuadTo(cx, y + 7, cx + 8, y);
+                using (var light = Paints.Soft(SKColors.White.Alpha(0.35f), 3))
+                {
+                    canvas.DrawCircle(cx + 1, y - 6, 4, light);
+                }
+                break;
+            case NoseStyle.Slender:
+                // A fine bridge from between the eyes, in shade on the far side, and a narrow tip.
+                using (var ridge = Paints.Stroke(look.Skin.Darker(0.22f).Alpha(0.8f), 2f))
+                {
+                    canvas.DrawLine(cx + 9, Anatomy.EyeY + 8, cx + 12, y - 12, ridge);
+                }
+                path.MoveTo(cx + 12, y - 12);
+                path.QuadTo(cx + 16, y + 2, cx + 6, y + 6);
+                path.QuadTo(cx, y + 8, cx - 6, y + 4);
+                break;
+            default:
+                path.MoveTo(cx + 6, y - 26);
+                path.LineTo(cx - 1, y + 2);
+                path.QuadTo(cx + 4, y + 6, cx + 11, y + 3);
+                break;
+        }
+        canvas.DrawPath(path, nose);
+    }
+
     private static void Brows(SKCanvas canvas, HeroLook look, Expression e)
     {
+        var shape = look.Build.Brows;
         var colour = look.Old ? look.HairColor.Darker(0.22f) : look.HairColor.Darker(0.3f);
-        using var brow = Paints.Stroke(colour, look.Old ? 13 : 7);
+        using var brow = Paints.Stroke(colour, shape.Thickness);
+        var y = Anatomy.BrowY + shape.Lift;
         foreach (var side in new[] { -1f, 1f })
         {
-            var ex = Anatomy.CentreX + side * Anatomy.EyeSpacing;
-            var inner = new SKPoint(ex - side * 30, Anatomy.BrowY + e.BrowInner);
-            var outer = new SKPoint(ex + side * 50, Anatomy.BrowY + 6 + e.BrowOuter);
+            var ex = Anatomy.CentreX + side * look.Build.Eyes.Spacing;
+            // Slant lowers the inner end: positive reads as resolve, negative as gentleness.
+            var inner = new SKPoint(ex - side * 30, y + shape.Slant + e.BrowInner);
+            var outer = new SKPoint(ex + side * 50 * shape.Length, y + 6 + e.BrowOuter);
             using var path = new SKPath();
             path.MoveTo(inner);
-            path.QuadTo((inner.X + outer.X) / 2, Math.Min(inner.Y, outer.Y) - e.BrowArch, outer.X, outer.Y);
+            path.QuadTo((inner.X + outer.X) / 2, Math.Min(inner.Y, outer.Y) - e.BrowArch - shape.Arch, outer.X, outer.Y);
             canvas.DrawPath(path, brow);
         }
     }
@@ -113,10 +143,13 @@ public static class Face
     private static void Mouth(SKCanvas canvas, Mood mood, HeroLook look)
     {
         var cx = Anatomy.CentreX;
-        var y = Anatomy.MouthY;
+        var y = look.Build.MouthY;
         var lip = Colors.Hex("#8a3a3e");
         using var line = Paints.Stroke(lip, 3.2f);
         using var path = new SKPath();
+        // Drawn about the mouth's centre, so its width is the hero's own.
+        canvas.Save();
+        canvas.Scale(look.Build.MouthWidth, 1, cx, y);
         switch (mood)
         {
             case Mood.Smile when !look.Old:
@@ -164,6 +197,7 @@ public static class Face
                 canvas.DrawPath(path, line);
                 break;
         }
+        canvas.Restore();
     }
 
     private static void Wrinkles(SKCanvas canvas, HeroLook look)
@@ -172,7 +206,7 @@ public static class Face
         using var line = Paints.Stroke(look.Skin.Darker(0.3f).Alpha(0.8f), 2.2f);
         foreach (var side in new[] { -1f, 1f })
         {
-            var x = cx + side * 122;
+            var x = cx + side * (look.Build.Eyes.Spacing + 48);
             canvas.DrawLine(x, Anatomy.EyeY - 8, x + side * 14, Anatomy.EyeY - 14, line);
             canvas.DrawLine(x, Anatomy.EyeY + 2, x + side * 16, Anatomy.EyeY + 2, line);
             canvas.DrawLine(cx + side * 40, Anatomy.EyeY + 28, cx + side * 90, Anatomy.EyeY + 30, line);

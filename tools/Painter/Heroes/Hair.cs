@@ -84,7 +84,7 @@ public static class Hair
     /// <summary>The fringe's own shadow on the forehead: it lifts the hair off the face.</summary>
     private static void ShadowOnFace(SKCanvas canvas, HeroLook look, SKPath fringe)
     {
-        using var face = Anatomy.Face();
+        using var face = Anatomy.Face(look.Build.Face);
         canvas.Save();
         canvas.ClipPath(face, antialias: true);
         canvas.Translate(4, 14);

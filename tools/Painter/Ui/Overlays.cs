@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Painter.Ui;
 
-/// <summary>Full-screen overlays laid over the page at run time: the dark frame and the film grain.</summary>
+/// <summary>Overlays laid over pictures at run time: the dark frame, the film grain and the shade under the credits.</summary>
 public static class Overlays
 {
     public static void Vignette(SKCanvas canvas)
@@ -16,6 +16,22 @@ public static class Overlays
             [SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(0), SKColors.Black.Alpha(0.35f), SKColors.Black.Alpha(0.75f)],
             [0f, 0.5f, 0.8f, 1f]));
         canvas.DrawRect(0, 0, 1920, 1920, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// A dark pool with edges that fade to nothing, laid under the closing credits: light
+    /// letters stay readable over the pale dawn sky without a hard panel breaking the picture.
+    /// </summary>
+    public static void CreditsShade(SKCanvas canvas)
+    {
+        canvas.Save();
+        // Painted small and stretched where it is used: a blur this soft loses nothing.
+        canvas.Scale(0.5f, 0.5f * 800f / 1800f, 0, 0);
+        using var paint = Paints.Shaded(Paints.Radial(new SKPoint(900, 900), 900,
+            [Colors.Hex("#05060f").Alpha(0.78f), Colors.Hex("#05060f").Alpha(0.72f), Colors.Hex("#05060f").Alpha(0.4f), Colors.Hex("#05060f").WithAlpha(0)],
+            [0f, 0.55f, 0.8f, 1f]));
+        canvas.DrawRect(0, 0, 1800, 1800, paint);
         canvas.Restore();
     }
 

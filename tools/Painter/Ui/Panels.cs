@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Painter.Ui;
 
-/// <summary>The subtitle panel, the speaker's name plate, the avatar ring and the three button states.</summary>
+/// <summary>The subtitle panel, the question's box, the speaker's name plate, the avatar ring and the three button states.</summary>
 public static class Panels
 {
     private static readonly SKColor Gold = Colors.Hex("#e8c987");
@@ -18,6 +18,21 @@ public static class Panels
         Shapes.Rim(canvas, shape, SKColors.White.Alpha(0.12f), 2);
         using var accent = Paints.Shaded(Paints.Linear(new SKPoint(60, 0), new SKPoint(1700, 0), Gold.WithAlpha(0), Gold.Alpha(0.5f), Gold.WithAlpha(0)));
         canvas.DrawRect(60, 11, 1640, 1.6f, accent);
+    }
+
+    /// <summary>
+    /// The question's box: the subtitle panel's look, but solid, so nothing of the screen
+    /// behind it shows through its text.
+    /// </summary>
+    public static void DialogPanel(SKCanvas canvas)
+    {
+        var shape = Shapes.Rounded(new SKRect(14, 10, 1026, 426), 26);
+        Shapes.Shadow(canvas, shape, 10, 0.6f, 4);
+        Shapes.Body(canvas, shape, Colors.Hex("#1a1838"), Colors.Hex("#0c0b1c"));
+        Shapes.TopSheen(canvas, shape, 0.06f);
+        Shapes.Rim(canvas, shape, SKColors.White.Alpha(0.14f), 2);
+        using var accent = Paints.Shaded(Paints.Linear(new SKPoint(60, 0), new SKPoint(980, 0), Gold.WithAlpha(0), Gold.Alpha(0.55f), Gold.WithAlpha(0)));
+        canvas.DrawRect(60, 11, 920, 1.6f, accent);
     }
 
     public static void NamePlate(SKCanvas canvas)

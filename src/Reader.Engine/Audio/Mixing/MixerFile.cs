@@ -4,8 +4,9 @@ namespace Reader.Engine.Audio.Mixing;
 
 /// <summary>
 /// Builds a mixer from its JSON description: groups (each naming its parent, the first being
-/// the master), exposed parameters bound to one setting of one group, snapshots giving some
-/// settings of some groups (the rest stay neutral), and the snapshot to start at.
+/// the master, each with an optional fixed trim in decibels), exposed parameters bound to one
+/// setting of one group, snapshots giving some settings of some groups (the rest stay
+/// neutral), ducks that lower groups while another sounds, and the snapshot to start at.
 /// </summary>
 public static class MixerFile
 {
@@ -44,7 +45,7 @@ public static class MixerFile
                     ?? throw new InvalidDataException($"group {groupName}: parent {g.Parent} is not listed before it");
             }
 
-            mixer.AddGroup(groupName, parent);
+            mixer.AddGroup(groupName, parent).TrimDb = g.Trim ?? 0f;
         }
 
         if (mixer.Groups.Count == 0)
@@ -70,6 +71,13 @@ public static class MixerFile
             }
 
             mixer.AddSnapshot(new AudioMixerSnapshot(mixer, Required(s.Name, "a snapshot without a name"), settings));
+        }
+
+        foreach (var d in definition.Ducking ?? [])
+        {
+            var trigger = GroupNamed(mixer, d.Trigger);
+            var lowered = (d.Groups ?? []).Select(name => GroupNamed(mixer, name)).ToList();
+            mixer.AddDuck(new SidechainDuck(trigger, lowered, d.Depth ?? 0f, d.Attack ?? 0f, d.Release ?? 0f));
         }
 
         if (definition.StartSnapshot is { } start)
@@ -114,6 +122,7 @@ public static class MixerFile
                         {
                             case "name": g.Name = Text(v); break;
                             case "parent": g.Parent = Text(v); break;
+                            case "trim": g.Trim = Number(v); break;
                         }
                     }));
                     break;
@@ -150,6 +159,19 @@ public static class MixerFile
                                     }
                                 });
                             }
+                        }
+                    }));
+                    break;
+                case "ducking":
+                    definition.Ducking = ListOf(property.Value, e => ReadObject(e, new DuckEntry(), (d, name, v) =>
+                    {
+                        switch (name)
+                        {
+                            case "trigger": d.Trigger = Text(v); break;
+                            case "groups": d.Groups = ListOf(v, Text)?.OfType<string>().ToList(); break;
+                            case "depth": d.Depth = Number(v); break;
+                            case "attack": d.Attack = Number(v); break;
+                            case "release": d.Release = Number(v); break;
                         }
                     }));
                     break;
@@ -211,6 +233,8 @@ public static class MixerFile
 
         public List<SnapshotEntry>? Snapshots { get; set; }
 
+        public List<DuckEntry>? Ducking { get; set; }
+
         public string? StartSnapshot { get; set; }
     }
 
@@ -219,6 +243,21 @@ public static class MixerFile
         public string? Name { get; set; }
 
         public string? Parent { get; set; }
+
+        public float? Trim { get; set; }
+    }
+
+    private sealed class DuckEntry
+    {
+        public string? Trigger { get; set; }
+
+        public List<string>? Groups { get; set; }
+
+        public float? Depth { get; set; }
+
+        public float? Attack { get; set; }
+
+        public float? Release { get; set; }
     }
 
     private sealed class ExposedEntry

@@ -14,6 +14,11 @@ public static class SoftwareRasterizer
         var canvas = list.Canvas;
         var image = new RgbaImage(canvas.WindowWidth, canvas.WindowHeight);
         Fill(image, list.ClearColor);
+        if (LetterboxBackdrop.QuadFor(list) is { } backdrop)
+        {
+            DrawQuadInto(image, canvas, backdrop);
+        }
+
         foreach (var quad in list.Quads)
         {
             DrawQuadInto(image, canvas, quad);

@@ -1,0 +1,39 @@
+namespace Reader.Desktop.Graphics;
+
+/// <summary>
+/// Returns the memory of decoded pictures to the system once they are on the GPU. Each picture is
+/// decoded into an array of several megabytes that is garbage as soon as it is uploaded; left to
+/// itself the collector keeps the space committed for later, so a reading session's resident
+/// memory climbs with every new picture. Half a second after the last upload (a page turn's
+/// pictures arrive together) one full, compacting collection gives the space back; the managed
+/// heap without pictures is small, so it takes a few milliseconds.
+/// </summary>
+internal sealed class UploadedGarbage
+{
+    private const double SettleSeconds = 0.5;
+
+    // Below this much uploaded since the last collection (glyph atlas pages, small icons) there is
+    // nothing worth a collection.
+    private const long WorthCollecting = 4L << 20;
+
+    private long bytesSinceCollection;
+    private double lastUpload;
+
+    public void Uploaded(long bytes, double now)
+    {
+        bytesSinceCollection += bytes;
+        lastUpload = now;
+    }
+
+    /// <summary>Called once a frame: collects if pictures came and then stopped coming.</summary>
+    public void AfterFrame(double now)
+    {
+        if (bytesSinceCollection < WorthCollecting || now - lastUpload < SettleSeconds)
+        {
+            return;
+        }
+
+        bytesSinceCollection = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+}
