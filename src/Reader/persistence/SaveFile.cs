@@ -1,3 +1,4 @@
+using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 using Reader.Model;
 
@@ -9,6 +10,11 @@ namespace Reader.Persistence;
 internal static class SaveFile<T>
     where T : class, new()
 {
+    // Files this run has already queued once, so a damaged one among them has been set aside.
+    private static readonly HashSet<string> ownedThisRun = new(StringComparer.Ordinal);
+
+    static SaveFile() => EngineStatics.ResetHooks.Add(ownedThisRun.Clear);
+
     /// <summary>The file's root; none when the file exists but does not read as a <typeparamref name="T"/>.</summary>
     public static T? Read(string path)
     {
@@ -39,11 +45,20 @@ internal static class SaveFile<T>
         Utility.SerializeObject(data, path);
     });
 
-    /// <summary>As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.</summary>
+    /// <summary>
+    /// As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.
+    /// Only the run's first write of a file looks at what is on disk: after it the file holds what
+    /// this run wrote, and a page turn must not wait for the disk to read back its own writes.
+    /// </summary>
     public static void Queue(string path, T data) => SaveFailureNotice.Guard(path, () =>
     {
-        QueuedSaveWriter.Flush();
-        SetAsideIfDamaged(path);
+        if (!ownedThisRun.Contains(path))
+        {
+            QueuedSaveWriter.Flush();
+            SetAsideIfDamaged(path);
+            ownedThisRun.Add(path);
+        }
+
         QueuedSaveWriter.Queue(path, data);
     });
 
