@@ -10,15 +10,15 @@ namespace Reader.Persistence;
 internal static class SaveFile<T>
     where T : class, new()
 {
-    // Files this run has already queued once, so a damaged one among them has been set aside.
-    private static readonly HashSet<string> ownedThisRun = new(StringComparer.Ordinal);
+    // Kept files this run has written once, so a damaged one among them has been set aside.
+    private static readonly HashSet<string> keptThisRun = new(StringComparer.Ordinal);
 
-    static SaveFile() => EngineStatics.ResetHooks.Add(ownedThisRun.Clear);
+    static SaveFile() => EngineStatics.ResetHooks.Add(keptThisRun.Clear);
 
     /// <summary>The file's root; none when the file exists but does not read as a <typeparamref name="T"/>.</summary>
     public static T? Read(string path)
     {
-        QueuedSaveWriter.Flush();
+        QueuedSaveWriter.Flush(path);
         if (!File.Exists(path))
         {
             Write(path, new T());
@@ -45,18 +45,26 @@ internal static class SaveFile<T>
         Utility.SerializeObject(data, path);
     });
 
-    /// <summary>
-    /// As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.
-    /// Only the run's first write of a file looks at what is on disk: after it the file holds what
-    /// this run wrote, and a page turn must not wait for the disk to read back its own writes.
-    /// </summary>
+    /// <summary>As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.</summary>
     public static void Queue(string path, T data) => SaveFailureNotice.Guard(path, () =>
     {
-        if (!ownedThisRun.Contains(path))
+        QueuedSaveWriter.Flush(path);
+        SetAsideIfDamaged(path);
+        QueuedSaveWriter.Queue(path, data);
+    });
+
+    /// <summary>
+    /// As <see cref="Queue"/>, for a file that the run keeps in memory and writes whole on every
+    /// page turn: only the run's first write looks at what is on disk. After it the file holds what
+    /// this run wrote, and a page turn must not wait for the disk to read back its own writes.
+    /// </summary>
+    public static void QueueKept(string path, T data) => SaveFailureNotice.Guard(path, () =>
+    {
+        if (!keptThisRun.Contains(path))
         {
-            QueuedSaveWriter.Flush();
+            QueuedSaveWriter.Flush(path);
             SetAsideIfDamaged(path);
-            ownedThisRun.Add(path);
+            keptThisRun.Add(path);
         }
 
         QueuedSaveWriter.Queue(path, data);
