@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Reader.Desktop.Window;
 using Reader.Engine.Hosting;
 using EngineColor = Reader.Engine.Color;
 
@@ -13,10 +14,12 @@ namespace Reader.Desktop.Graphics;
 /// </summary>
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
-    // A plain re-show of the last frame now and then repairs a window that was covered or
-    // exposed without the page changing. It costs one blit, not a redraw, but in software GL a
-    // full-window blit and swap is the dearest part of a frame, so it stays rare.
+    // A plain re-show of the last frame repairs a window that was covered or exposed without the
+    // page changing. It costs one blit, not a redraw, but in software GL a full-window blit and
+    // swap is the dearest part of a frame, so it stays rare: when the window system says what needs
+    // painting again the re-show is only a safety net; when it cannot, it is a guess every 2 s.
     private const double RefreshSeconds = 2.0;
+    private const double HeardRefreshSeconds = 30.0;
 
     private const uint GlReadFramebuffer = 0x8CA8;
     private const uint GlDrawFramebuffer = 0x8CA9;
@@ -60,7 +63,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var plan = changes.Plan(frame);
         var now = Raylib.GetTime();
         garbage.AfterFrame(now);
-        if (plan.Kind == RedrawKind.None && now - lastShown < RefreshSeconds)
+        if (plan.Kind == RedrawKind.None && now - lastShown < (WindowExposures.Installed ? HeardRefreshSeconds : RefreshSeconds))
         {
             textures.EvictStale();
             return;

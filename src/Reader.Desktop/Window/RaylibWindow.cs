@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Reader.Engine.Hosting;
+using Reader.Engine.Logging;
 
 namespace Reader.Desktop.Window;
 
@@ -45,6 +46,7 @@ internal sealed class RaylibWindow : IWindow
 
     public void Open(string title, string? iconPath)
     {
+        WindowExposures.Prepare();
         var placement = windowed;
         windowed = placement with { Fullscreen = false };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -79,6 +81,11 @@ internal sealed class RaylibWindow : IWindow
     public void GoLive()
     {
         live = true;
+        if (WindowExposures.TryInstall() is { } problem)
+        {
+            Log.Info($"The window is re-shown every few seconds: it is not told when it must be painted again ({problem}).");
+        }
+
         if (fullscreenAsked is { } fullscreen)
         {
             fullscreenAsked = null;
@@ -137,7 +144,7 @@ internal sealed class RaylibWindow : IWindow
         }
 
         var resized = Raylib.IsWindowResized();
-        if (resized)
+        if (resized | WindowExposures.Take())
         {
             Changed?.Invoke();
         }

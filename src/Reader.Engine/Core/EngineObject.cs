@@ -14,7 +14,7 @@ public abstract class EngineObject
         set
         {
             ThrowIfDestroyed();
-            name = value ?? string.Empty;
+            SetNameUnchecked(value);
         }
     }
 
@@ -26,7 +26,11 @@ public abstract class EngineObject
 
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
-    private protected void SetNameUnchecked(string value) => name = value ?? string.Empty;
+    private protected void SetNameUnchecked(string value)
+    {
+        name = value ?? string.Empty;
+        HierarchyVersion.Changed();
+    }
 
     private protected void ThrowIfDestroyed()
     {

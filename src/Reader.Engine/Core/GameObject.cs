@@ -84,20 +84,35 @@ public sealed class GameObject : EngineObject
 
     internal bool ActiveInHierarchyUnchecked { get; private set; }
 
+    private string? path;
+    private int pathVersion;
+
     /// <summary>Names from the root down, joined with '/': how logs point at an object.</summary>
     public string Path
     {
         get
         {
-            var parts = new List<string>();
-            for (var t = TransformUnchecked; t is not null; t = t.ParentUnchecked)
+            var version = HierarchyVersion.Current;
+            if (path is null || pathVersion != version)
             {
-                parts.Add(t.GameObjectUnchecked.Name);
+                path = JoinPath();
+                pathVersion = version;
             }
 
-            parts.Reverse();
-            return string.Join('/', parts);
+            return path;
         }
+    }
+
+    private string JoinPath()
+    {
+        var parts = new List<string>();
+        for (var t = TransformUnchecked; t is not null; t = t.ParentUnchecked)
+        {
+            parts.Add(t.GameObjectUnchecked.Name);
+        }
+
+        parts.Reverse();
+        return string.Join('/', parts);
     }
 
     public void SetActive(bool value)

@@ -249,6 +249,7 @@ public sealed class RectTransform : Component
 
         Detach();
         parent = newParent;
+        HierarchyVersion.Changed();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -332,6 +333,7 @@ public sealed class RectTransform : Component
     internal void AddChildUnchecked(RectTransform child)
     {
         child.parent = this;
+        HierarchyVersion.Changed();
         children.Add(child);
     }
 
@@ -342,6 +344,7 @@ public sealed class RectTransform : Component
         {
             parent.children.Remove(this);
             parent = null;
+            HierarchyVersion.Changed();
         }
         else
         {

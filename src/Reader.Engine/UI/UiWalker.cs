@@ -26,7 +26,10 @@ internal static class UiWalker
     /// <summary>Roots of every loaded scene, ordered by their canvas's sorting order (stable).</summary>
     public static List<RectTransform> OrderedRoots(EngineCore core)
     {
-        var roots = new List<(int Order, int Index, RectTransform Root)>();
+        // Several walks a frame start here and there are only a handful of roots: one list, and
+        // an insertion that keeps equal orders as they came.
+        var roots = new List<RectTransform>();
+        var orders = new List<int>();
         foreach (var scene in core.Scenes.Loaded)
         {
             foreach (var root in scene.RootTransforms)
@@ -37,12 +40,19 @@ internal static class UiWalker
                 }
 
                 var canvas = root.GameObjectUnchecked.GetComponent<Canvas>();
-                roots.Add((canvas is { Enabled: true } ? canvas.SortingOrder : 0, roots.Count, root));
+                var order = canvas is { Enabled: true } ? canvas.SortingOrder : 0;
+                var at = orders.Count;
+                while (at > 0 && orders[at - 1] > order)
+                {
+                    at--;
+                }
+
+                orders.Insert(at, order);
+                roots.Insert(at, root);
             }
         }
 
-        roots.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        return roots.ConvertAll(r => r.Root);
+        return roots;
     }
 
     private static void Walk<TVisitor>(GameObject gameObject, UiState state, ref TVisitor visitor)

@@ -66,10 +66,9 @@ public class SkipReading : Behaviour
 
         // After a stop Ctrl has to be let go before it skips again, or it would run past the new frame.
         var wanted = switchedOn || (held && !waitingForRelease);
-        var onPage = FindObjectOfType<PlayerController>()?.GetActualFrame() is not null
-            && FindObjectOfType<prfTopUserControlUI_Controller>() is not null
-            && !PageInFront.IsCovered;
-        if (!wanted || !onPage)
+
+        // Whether the page is in front takes a walk through the whole interface: asked only when skipping is wanted.
+        if (!wanted || !OnPage())
         {
             if (IsSkipping || switchedOn)
             {
@@ -108,4 +107,9 @@ public class SkipReading : Behaviour
     }
 
     private static void RequestNextFrame() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_FRAME, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    private static bool OnPage() =>
+        FindObjectOfType<PlayerController>()?.GetActualFrame() is not null
+        && FindObjectOfType<prfTopUserControlUI_Controller>() is not null
+        && !PageInFront.IsCovered;
 }

@@ -98,6 +98,28 @@ public sealed class RectTransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => root.SetParent(root.Find("B")));
     }
 
+    [Fact]
+    public void A_path_once_read_follows_later_renames_and_moves_of_the_object_and_its_ancestors()
+    {
+        var root = new GameObject("Root").Transform;
+        var middle = new GameObject("Middle").Transform;
+        middle.SetParent(root);
+        var leaf = new GameObject("Leaf");
+        leaf.Transform.SetParent(middle);
+        Assert.Equal("Root/Middle/Leaf", leaf.Path);
+
+        root.GameObject.Name = "Top";
+        Assert.Equal("Top/Middle/Leaf", leaf.Path);
+
+        middle.SetParent(null);
+        Assert.Equal("Middle/Leaf", leaf.Path);
+
+        leaf.Transform.SetParent(root);
+        leaf.Name = "Moved";
+        Assert.Equal("Top/Moved", leaf.Path);
+        Assert.Same(leaf.Path, leaf.Path);
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1f, 0f, 0f)]
     [InlineData(1280, 720, 0.6666667f, 0f, 0f)]
