@@ -7,6 +7,11 @@ internal sealed class ResourceStore(EngineCore core)
 {
     private readonly Dictionary<(Type Kind, string Path), object> cache = [];
     private readonly PrefetchQueue prefetched = new();
+
+    // Two at a time: a scene's pictures all read ahead at once would each hold a full-size
+    // decode and the decoder's own buffers together, the largest moment of the reading's memory,
+    // and more decoders at once finish no sooner than the page needs them.
+    private static readonly SemaphoreSlim ReadAheadGate = new(2);
     private string? realRoot;
 
     public int CachedCount => cache.Count;
@@ -120,27 +125,40 @@ internal sealed class ResourceStore(EngineCore core)
         // Pictures read ahead are kept at the size this window will draw them (most are drawn at
         // the window's scale): two pages ahead would otherwise hold every picture at full size.
         var windowScale = core.CanvasSpace.Scale;
-        var load = Task.Run(() =>
+        var load = Task.Run(async () =>
         {
-            var asset = loader.Load(file);
-            if (asset is not null && warm is not null)
+            await ReadAheadGate.WaitAsync().ConfigureAwait(false);
+            try
             {
-                Warm(warm, asset);
+                return LoadAhead(loader, file, warm, windowScale);
             }
-
-            if (asset is Imaging.Sprite sprite)
+            finally
             {
-                sprite.Texture.PrepareShownAt(windowScale);
+                ReadAheadGate.Release();
             }
-            else if (asset is Imaging.Texture2D texture)
-            {
-                texture.PrepareShownAt(windowScale);
-            }
-
-            return asset;
         });
         prefetched.Add((kind, path), load);
         return load;
+    }
+
+    private static object? LoadAhead(IThreadSafeAssetLoader loader, string file, Action<object>? warm, float windowScale)
+    {
+        var asset = loader.Load(file);
+        if (asset is not null && warm is not null)
+        {
+            Warm(warm, asset);
+        }
+
+        if (asset is Imaging.Sprite sprite)
+        {
+            sprite.Texture.PrepareShownAt(windowScale);
+        }
+        else if (asset is Imaging.Texture2D texture)
+        {
+            texture.PrepareShownAt(windowScale);
+        }
+
+        return asset;
     }
 
     /// <summary>
