@@ -1,10 +1,10 @@
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>
 /// A display and a sound sink of its own: readers in different lanes run side by side without
 /// sharing the pointer or mixing their sound in one recording.
 /// </summary>
-internal sealed record Lane(int Number, string Display, string Sink)
+public sealed record Lane(int Number, string Display, string Sink)
 {
     public string Monitor => Sink + ".monitor";
 

@@ -1,9 +1,9 @@
 using Reader.Engine;
 
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>Finds the fixed buttons of each screen in the headless reader, as it shows them.</summary>
-internal static class ScreenMapper
+public static class ScreenMapper
 {
     public static MenuPoints Menu(HeadlessReader reader)
     {

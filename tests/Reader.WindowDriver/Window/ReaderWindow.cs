@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>
 /// The real reader in the virtual display, clicked with plain quick clicks (press and release
 /// in one go, as touchpads, fast hands and on-screen keyboards send them) and photographed.
 /// </summary>
-internal sealed class ReaderWindow : IDisposable
+public sealed class ReaderWindow : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(40);
 
@@ -125,7 +125,7 @@ internal sealed class ReaderWindow : IDisposable
                 var shown = File.Exists(terminal) ? string.Join(" | ", File.ReadLines(terminal).TakeLast(6)) : "";
                 var status = process.ExitCode;
                 ChildProcesses.Forget(process);
-                throw new ReaderStartFailure($"the reader exited at start with status {status}{(status > 128 ? $" (signal {status - 128})" : "")}; its terminal: {shown}");
+                throw new ReaderStartException($"the reader exited at start with status {status}{(status > 128 ? $" (signal {status - 128})" : "")}; its terminal: {shown}");
             }
 
             var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)], environment: lane.Environment);
@@ -140,6 +140,6 @@ internal sealed class ReaderWindow : IDisposable
 
         process.Kill(entireProcessTree: true);
         ChildProcesses.Forget(process);
-        throw new ReaderStartFailure($"the reader's window did not show within {StartLimit.TotalSeconds} s");
+        throw new ReaderStartException($"the reader's window did not show within {StartLimit.TotalSeconds} s");
     }
 }
