@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Reader.WindowDriver.Plan;
-using Reader.WindowRun.Run;
 using Reader.WindowRun;
+using Reader.WindowRun.Run;
 
 if (RunOptions.Parse(args) is not { } options)
 {
