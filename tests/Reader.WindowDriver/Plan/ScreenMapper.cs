@@ -14,6 +14,28 @@ public static class ScreenMapper
         return new MenuPoints(At("NewGame"), reader.CentreOf(resume), At("Load"), At("SoundOn"), At("Exit"));
     }
 
+    /// <summary>Opens the gallery and the load screen from the main menu and closes them again; where their buttons are.</summary>
+    public static MenuScreenPoints MenuScreens(HeadlessReader reader)
+    {
+        WindowPoint Button(string name) => reader.WaitForPoint(() => HeadlessReader.Find<prfMainMenuUI_Controller>("Menu/Buttons/" + name), $"the menu button {name}");
+        WindowPoint Back<T>(string what)
+            where T : Component
+        {
+            var back = reader.WaitForPoint(() => HeadlessReader.Find<T>("Back"), $"the way back from the {what}");
+            reader.Tap(back);
+            return back;
+        }
+
+        var gallery = Button("Gallary");
+        reader.Tap(gallery);
+        var galleryBack = Back<prfGallaryUI_Controller>("gallery");
+        var load = Button("Load");
+        reader.Tap(load);
+        var loadBack = Back<prfGallaryLoadUI_Controller>("load screen");
+        _ = Button("Load"); // the menu takes presses again
+        return new MenuScreenPoints(gallery, galleryBack, load, loadBack);
+    }
+
     public static BarPoints Bar(HeadlessReader reader)
     {
         WindowPoint At(string name) => reader.WaitForPoint(() => Bar()?.Find("Bar/" + name)?.GameObject, $"the bar button {name}");

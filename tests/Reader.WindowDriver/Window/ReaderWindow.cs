@@ -40,12 +40,16 @@ public sealed class ReaderWindow : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The reader's own process (the shell that started it gave its place to it).</summary>
+    public int ProcessId => process.Id;
+
     /// <summary>
     /// Starts the reader on a data folder. The reader would set the last session's log aside
     /// itself; the run has moved it away already (see <see cref="Dispose"/>), so that each
     /// session follows its own log from the beginning.
     /// </summary>
-    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading")
+    /// <param name="more">Further options for the reader, such as "--mute".</param>
+    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading", IEnumerable<string>? more = null)
     {
         Directory.CreateDirectory(dataDir);
         var logFile = Path.Combine(dataDir, "reader.log");
@@ -57,7 +61,7 @@ public sealed class ReaderWindow : IDisposable
         };
 
         // The terminal output goes to a file, as a reader's terminal would show it.
-        foreach (var argument in new[] { "-c", "exec \"$0\" \"$@\" >\"$READER_TERMINAL\" 2>&1", executable, "--data-dir", dataDir, "--windowed", $"{WindowSize.Width}x{WindowSize.Height}", "--language", language })
+        foreach (var argument in new[] { "-c", "exec \"$0\" \"$@\" >\"$READER_TERMINAL\" 2>&1", executable, "--data-dir", dataDir, "--windowed", $"{WindowSize.Width}x{WindowSize.Height}", "--language", language }.Concat(more ?? []))
         {
             info.ArgumentList.Add(argument);
         }
