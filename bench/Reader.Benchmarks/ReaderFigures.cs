@@ -160,7 +160,7 @@ internal static class ReaderFigures
                 Beside(r.PeakMiB, floor.ResidentMiB, MiB), "-", null);
         }
 
-        var look = string.Create(CultureInfo.InvariantCulture, $"the highest of {highest.Looks:N0} looks (every 0.2 s) in {(highest.Language == "ru" ? "Russian" : "English")}");
+        var look = string.Create(CultureInfo.InvariantCulture, $"the highest of {highest.Looks:N0} looks (every 0.2 s) in {(highest.Language == "ru" ? "Russian" : "English")}, on {highest.HighestLookOn}");
         table.Add($"Resident memory at {look}: reader / bare window", Beside(highest.HighestLookMiB, floor.ResidentMiB, MiB), "-", null);
         foreach (var kind in ProcessMemory.MemoryKinds)
         {

@@ -25,6 +25,9 @@ internal sealed class PeakSampler : IDisposable
     /// <summary>The memory map's resident memory by kind at the look that saw the highest VmRSS.</summary>
     public Dictionary<string, double> ByKindAtHighest { get; private set; } = [];
 
+    /// <summary>When the look that saw the highest VmRSS was taken.</summary>
+    public DateTime HighestAt { get; private set; }
+
     public int Looks { get; private set; }
 
     private void Sample()
@@ -38,6 +41,7 @@ internal sealed class PeakSampler : IDisposable
                 if (resident > HighestMiB)
                 {
                     HighestMiB = resident;
+                    HighestAt = DateTime.UtcNow;
                     ByKindAtHighest = ProcessMemory.ResidentByKind(process);
                 }
             }

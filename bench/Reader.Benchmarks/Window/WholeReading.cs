@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Reader.WindowDriver.Plan;
 using Reader.WindowDriver.Window;
 
@@ -22,10 +23,12 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
     private static readonly TimeSpan PageLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(40);
 
+    private const string ScreenClosed = "Окно закрыто: ";
+
     private ReaderWindow window = null!;
 
     /// <summary>The peak over the whole reading (VmHWM), the highest look and what held it, and what was read.</summary>
-    public sealed record Result(string Language, double PeakMiB, double HighestLookMiB, int Looks, Dictionary<string, double> ByKindAtHighest, int Paths, int Frames, int TextPages, TimeSpan Took);
+    public sealed record Result(string Language, double PeakMiB, double HighestLookMiB, string HighestLookOn, int Looks, Dictionary<string, double> ByKindAtHighest, int Paths, int Frames, int TextPages, TimeSpan Took);
 
     private string MenuWindow => language == "ru" ? "prfMainMenu" : "prfMainMenu_en";
 
@@ -47,16 +50,18 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
                     Pause(1.0);
                     foreach (var plan in plans)
                     {
-                        frames += ReadPath(plan, saving: plan == plans[0]);
+                        frames += ReadPath(plan, first: plan == plans[0]);
+                        Trace(plan.Tag);
                     }
 
                     OpenAndClose(screens.Gallery, screens.GalleryBack, "prfGallary");
                     OpenAndClose(screens.Load, screens.LoadBack, "prfGallaryLoad");
+                    Trace("the gallery and the load screen");
                 }
 
                 var peak = ProcessMemory.PeakResidentMiB(window.ProcessId);
                 var pages = plans.Sum(p => p.Frames.Sum(f => f.Pages.Count));
-                return new Result(language, peak, sampler.HighestMiB, sampler.Looks, sampler.ByKindAtHighest, plans.Count, frames, pages, watch.Elapsed);
+                return new Result(language, peak, sampler.HighestMiB, ShownAt(sampler.HighestAt), sampler.Looks, sampler.ByKindAtHighest, plans.Count, frames, pages, watch.Elapsed);
             }
         }
         finally
@@ -65,11 +70,11 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
         }
     }
 
-    /// <summary>A new game (over the last reading, after its question), every frame of the path, the closing clip and the menu; the frames seen.</summary>
-    private int ReadPath(PathPlan plan, bool saving)
+    /// <summary>A new game (over the last reading, after its question), every frame of the path, the closing clip and the menu; the frames seen. The first path is saved on the way.</summary>
+    private int ReadPath(PathPlan plan, bool first)
     {
         var frames = plan.Frames;
-        NewGame(plan);
+        NewGame(plan, overReading: !first);
         for (var i = 0; i < frames.Count; i++)
         {
             var frame = frames[i];
@@ -85,7 +90,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
                 }
             }
 
-            if (saving && frame.Actions.SaveAt is { } save)
+            if (first && frame.Actions.SaveAt is { } save)
             {
                 Save(plan, save);
             }
@@ -114,24 +119,38 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
         return frames.Count;
     }
 
-    private void NewGame(PathPlan plan)
+    /// <summary>How the memory stands after a part of the reading, on the terminal: where it grows.</summary>
+    private void Trace(string part) =>
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {language}, after {part}: {ProcessMemory.ResidentMiB(window.ProcessId):F0} MiB resident, {ProcessMemory.PeakResidentMiB(window.ProcessId):F0} MiB at the highest"));
+
+    /// <summary>What the reader showed at the moment, as its log tells: the page or the screen opened last, or the screen closed last.</summary>
+    private string ShownAt(DateTime moment)
+    {
+        var last = window.Log.Entries.LastOrDefault(e => e.Time <= moment && (e.OpenedFrame != null || e.OpenedWindow != null || e.Message.StartsWith(ScreenClosed, StringComparison.Ordinal)));
+        return last switch
+        {
+            null => "the start",
+            { OpenedFrame: { } frame } => $"the page '{frame}'",
+            { OpenedWindow: { } screen } => $"the screen {screen}",
+            _ => $"the moment after {last.Message[ScreenClosed.Length..].Trim()} closed",
+        };
+    }
+
+    /// <summary>A new game; over a reading already begun, it asks first, and the answer is yes.</summary>
+    private void NewGame(PathPlan plan, bool overReading)
     {
         var mark = window.Log.Mark;
         window.Click(plan.Map.Menu.NewGame);
-        var entry = window.Log.WaitFor(e => e.OpenedFrame != null || e.OpenedWindow?.StartsWith("prfMessageBox", StringComparison.Ordinal) == true, mark, PageLimit)
-            ?? throw Fault("a new game opened neither its first page nor the question before it");
-        if (entry.OpenedFrame is null)
+        if (overReading)
         {
-            // A reading already begun is started over only once that is confirmed; the question sits where the quit question does.
             Pause(0.8);
-            mark = window.Log.Mark;
-            window.Click(plan.Map.ExitYes);
-            entry = window.Log.WaitFor(e => e.OpenedFrame != null, mark, PageLimit) ?? throw Fault("the new game's first page did not open after the question");
+            window.Click(screens.NewGameYes);
         }
 
-        if (entry.OpenedFrame != plan.Frames[0].Name)
+        var opened = window.Log.WaitFor(e => e.OpenedFrame != null, mark, PageLimit)?.OpenedFrame;
+        if (opened != plan.Frames[0].Name)
         {
-            throw Fault($"a new game opened '{entry.OpenedFrame}', not '{plan.Frames[0].Name}'");
+            throw Fault($"a new game opened '{opened}', not '{plan.Frames[0].Name}'");
         }
     }
 
@@ -141,7 +160,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
         Pause(0.8);
         window.Click(save.NewSlot);
         Pause(0.6);
-        Tap(save.Back, e => e.Message.StartsWith("Окно закрыто: prfGallarySave", StringComparison.Ordinal), "the page after saving");
+        Tap(save.Back, e => e.Message.StartsWith(ScreenClosed + "prfGallarySave", StringComparison.Ordinal), "the page after saving");
         Pause(0.4);
     }
 
@@ -149,7 +168,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
     {
         Tap(open, e => e.OpenedWindow?.StartsWith(screen, StringComparison.Ordinal) == true, $"the screen {screen}");
         Pause(ScreenStay);
-        Tap(back, e => e.Message.StartsWith("Окно закрыто: " + screen, StringComparison.Ordinal), $"the menu after {screen}");
+        Tap(back, e => e.Message.StartsWith(ScreenClosed + screen, StringComparison.Ordinal), $"the menu after {screen}");
         Pause(1.0);
     }
 
@@ -186,7 +205,8 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
         }
     }
 
-    private InvalidOperationException Fault(string message) => new($"the whole reading in {language}: {message}");
+    private InvalidOperationException Fault(string message) =>
+        new($"the whole reading in {language}: {message}; the log's last lines: {string.Join(" / ", window.Log.Entries.TakeLast(6))}");
 
     private static void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }

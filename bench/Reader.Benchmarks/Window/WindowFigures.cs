@@ -113,7 +113,7 @@ internal static class WindowFigures
         foreach (var language in new[] { "ru", "en" })
         {
             var paths = StoryPaths.Of(contentRoot, language);
-            var plans = paths.Select(path => new PathPlanner(contentRoot).Plan(language, path)).ToList();
+            var plans = paths.Select((path, i) => new PathPlanner(contentRoot).Plan(language, path) with { Tag = $"path {i + 1}" }).ToList();
             MenuScreenPoints screens;
             using (var reader = new HeadlessReader(contentRoot, language))
             {

@@ -12,5 +12,8 @@ public sealed record BarPoints(WindowPoint Menu, WindowPoint Save, WindowPoint M
 /// <summary>The save screen: the new-save slot and the way back to the page.</summary>
 public sealed record SavePoints(WindowPoint NewSlot, WindowPoint Back);
 
-/// <summary>The gallery and the load screen as the main menu opens them, and each one's way back to it.</summary>
-public sealed record MenuScreenPoints(WindowPoint Gallery, WindowPoint GalleryBack, WindowPoint Load, WindowPoint LoadBack);
+/// <summary>
+/// The gallery and the load screen as the main menu opens them, and each one's way back to it; the
+/// "yes" of the question a new game asks over a reading already begun.
+/// </summary>
+public sealed record MenuScreenPoints(WindowPoint Gallery, WindowPoint GalleryBack, WindowPoint Load, WindowPoint LoadBack, WindowPoint NewGameYes);

@@ -14,9 +14,13 @@ public static class ScreenMapper
         return new MenuPoints(At("NewGame"), reader.CentreOf(resume), At("Load"), At("SoundOn"), At("Exit"));
     }
 
-    /// <summary>Opens the gallery and the load screen from the main menu and closes them again; where their buttons are.</summary>
+    /// <summary>
+    /// Opens the gallery and the load screen from the main menu and closes them again; where their
+    /// buttons are. The first page is saved on the way, as the load screen opens only once there is a save.
+    /// </summary>
     public static MenuScreenPoints MenuScreens(HeadlessReader reader)
     {
+        SaveFirstPage(reader);
         WindowPoint Button(string name) => reader.WaitForPoint(() => HeadlessReader.Find<prfMainMenuUI_Controller>("Menu/Buttons/" + name), $"the menu button {name}");
         WindowPoint Back<T>(string what)
             where T : Component
@@ -32,8 +36,46 @@ public static class ScreenMapper
         var load = Button("Load");
         reader.Tap(load);
         var loadBack = Back<prfGallaryLoadUI_Controller>("load screen");
+        reader.Tap(Button("NewGame"));
+        var yes = reader.WaitForPoint(() => HeadlessReader.Find<MessageBox>("Dialog/Yes"), "the new game's question's yes");
+        reader.Tap(reader.WaitForPoint(() => HeadlessReader.Find<MessageBox>("Dialog/No"), "the new game's question's no"));
         _ = Button("Load"); // the menu takes presses again
-        return new MenuScreenPoints(gallery, galleryBack, load, loadBack);
+        return new MenuScreenPoints(gallery, galleryBack, load, loadBack, yes);
+    }
+
+    private static void SaveFirstPage(HeadlessReader reader)
+    {
+        var started = reader.FramesStarted;
+        reader.Tap(Menu(reader).NewGame);
+        if (!reader.Host.StepUntil(() => reader.FramesStarted > started, 300))
+        {
+            throw new InvalidOperationException("a new game opened no page");
+        }
+
+        // A chapter card has no bar: the first page with one is saved.
+        for (var taps = 0; reader.Frame is { Separator: true }; taps++)
+        {
+            var card = reader.WaitForTapPoint("a chapter card");
+            started = reader.FramesStarted;
+            reader.Tap(card);
+            if (taps == 10 || !reader.Host.StepUntil(() => reader.FramesStarted > started, 300))
+            {
+                throw new InvalidOperationException("no page after the chapter card");
+            }
+        }
+
+        reader.WaitForTapPoint("the first page");
+        var bar = Bar(reader);
+        var save = Save(reader, bar);
+        reader.Tap(save.NewSlot);
+        if (!reader.Host.StepUntil(() => ManagerHistoryData.IsHistoryData, 60))
+        {
+            throw new InvalidOperationException("saving the first page wrote nothing");
+        }
+
+        reader.Tap(save.Back);
+        reader.WaitForTapPoint("the page after saving");
+        reader.Tap(bar.Menu);
     }
 
     public static BarPoints Bar(HeadlessReader reader)
