@@ -157,7 +157,7 @@ internal static class ReaderFigures
         {
             var language = r.Language == "ru" ? "Russian" : "English";
             table.Add(string.Create(CultureInfo.InvariantCulture, $"Resident memory at its peak, reading in {language}: {r.Paths} paths, {r.Frames} frames, {r.TextPages} text pages, in {r.Took.TotalSeconds:F0} s: reader / bare window"),
-                Beside(r.PeakMiB, floor.ResidentMiB, MiB), "-", null);
+                $"{Beside(r.PeakMiB, floor.ResidentMiB, MiB)}; {MiB(r.ReadingPeakMiB)} before the gallery and the load screen", "-", null);
         }
 
         var look = string.Create(CultureInfo.InvariantCulture, $"the highest of {highest.Looks:N0} looks (every 0.2 s) in {(highest.Language == "ru" ? "Russian" : "English")}, on {highest.HighestLookOn}");

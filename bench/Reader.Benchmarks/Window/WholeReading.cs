@@ -27,8 +27,8 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
 
     private ReaderWindow window = null!;
 
-    /// <summary>The peak over the whole reading (VmHWM), the highest look and what held it, and what was read.</summary>
-    public sealed record Result(string Language, double PeakMiB, double HighestLookMiB, string HighestLookOn, int Looks, Dictionary<string, double> ByKindAtHighest, int Paths, int Frames, int TextPages, TimeSpan Took);
+    /// <summary>The peak over the whole reading (VmHWM) and before the gallery and the load screen, the highest look and what held it, and what was read.</summary>
+    public sealed record Result(string Language, double PeakMiB, double ReadingPeakMiB, double HighestLookMiB, string HighestLookOn, int Looks, Dictionary<string, double> ByKindAtHighest, int Paths, int Frames, int TextPages, TimeSpan Took);
 
     private string MenuWindow => language == "ru" ? "prfMainMenu" : "prfMainMenu_en";
 
@@ -44,6 +44,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
             {
                 var sampler = new PeakSampler(window.ProcessId);
                 var frames = 0;
+                var readingPeak = 0.0;
                 using (sampler)
                 {
                     _ = window.Log.WaitFor(e => e.OpenedWindow == MenuWindow, 0, StartLimit) ?? throw Fault("the main menu did not open");
@@ -54,6 +55,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
                         Trace(plan.Tag);
                     }
 
+                    readingPeak = ProcessMemory.PeakResidentMiB(window.ProcessId);
                     OpenAndClose(screens.Gallery, screens.GalleryBack, "prfGallary");
                     OpenAndClose(screens.Load, screens.LoadBack, "prfGallaryLoad");
                     Trace("the gallery and the load screen");
@@ -61,7 +63,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
 
                 var peak = ProcessMemory.PeakResidentMiB(window.ProcessId);
                 var pages = plans.Sum(p => p.Frames.Sum(f => f.Pages.Count));
-                return new Result(language, peak, sampler.HighestMiB, ShownAt(sampler.HighestAt), sampler.Looks, sampler.ByKindAtHighest, plans.Count, frames, pages, watch.Elapsed);
+                return new Result(language, peak, readingPeak, sampler.HighestMiB, ShownAt(sampler.HighestAt), sampler.Looks, sampler.ByKindAtHighest, plans.Count, frames, pages, watch.Elapsed);
             }
         }
         finally
