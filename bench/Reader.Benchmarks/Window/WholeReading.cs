@@ -57,8 +57,9 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
 
                     readingPeak = ProcessMemory.PeakResidentMiB(window.ProcessId);
                     OpenAndClose(screens.Gallery, screens.GalleryBack, "prfGallary");
+                    Trace("the gallery");
                     OpenAndClose(screens.Load, screens.LoadBack, "prfGallaryLoad");
-                    Trace("the gallery and the load screen");
+                    Trace("the load screen");
                 }
 
                 var peak = ProcessMemory.PeakResidentMiB(window.ProcessId);
@@ -95,6 +96,7 @@ internal sealed class WholeReading(string executable, string language, IReadOnly
             if (first && frame.Actions.SaveAt is { } save)
             {
                 Save(plan, save);
+                Trace($"saving on '{frame.Name}'");
             }
 
             if (frame.ChoiceAfter is { } choice)
