@@ -89,6 +89,7 @@ internal static class ReaderFigures
             var steps = BenchmarkRunner.Run<StepSnapshotBenchmarks>(config);
             table.Add("One step's two snapshots (median)", Us(MedianOf(steps, "TwoSnapshots")), "-", null);
             table.Add("One step's autosave write (median)", Us(MedianOf(steps, "AutosaveWrite")), "-", null);
+            table.Add("The autosave's durable write, on the save writer (median)", Us(MedianOf(steps, "DurableAutosaveWrite")), "-", null);
             var both = MedianOf(steps, "SnapshotsAndAutosave");
             table.Add("One step's snapshots and autosave write (median)", Us(both), "1 ms", both <= 1_000_000);
             var load = BenchmarkRunner.Run<StoryLoadBenchmarks>(config);

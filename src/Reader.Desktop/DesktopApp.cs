@@ -44,12 +44,6 @@ internal static class DesktopApp
         var logFile = new FileLogSink(Path.Combine(dataPath, FileLogSink.DefaultFileName));
         var terminal = TerminalLogSink.Beside(logFile);
         Log.SetSinks(terminal, logFile);
-        Log.Info($"The reader runs on {platform.Name} and keeps its files in {dataPath}.");
-        if (folderLock.PreviousHolder is { } previous && previous != Environment.ProcessId)
-        {
-            Log.Info($"The reader with process id {previous} did not close as it should; its lock on {dataPath} is taken over.");
-        }
-
         var startup = Stopwatch.StartNew();
         var placement = WindowPlacement.Load(dataPath);
         if (options.WindowSize is { } size)
@@ -63,8 +57,17 @@ internal static class DesktopApp
         }
 
         var raise = new RaiseRequests(dataPath);
+        var previous = folderLock.PreviousHolder;
         var session = new WindowSession(options, platform, dataPath, placement, () => ReaderBoot.Start(options.Language, options.Mute))
         {
+            Greeting = () =>
+            {
+                Log.Info($"The reader runs on {platform.Name} and keeps its files in {dataPath}.");
+                if (previous is { } holder && holder != Environment.ProcessId)
+                {
+                    Log.Info($"The reader with process id {holder} did not close as it should; its lock on {dataPath} is taken over.");
+                }
+            },
             Title = () => ReaderBoot.Title,
             EachFrame = () =>
             {

@@ -22,6 +22,12 @@ internal sealed class WindowSession(DesktopOptions options, DesktopPlatform plat
     /// <summary>The window's title once the engine is up.</summary>
     public Func<string> Title { get; init; } = () => ReaderInfo.Title;
 
+    /// <summary>
+    /// The run's first lines to the log, written on the boot thread before the engine starts: the
+    /// first line written pays for setting up the log's formatting, and the window need not wait for it.
+    /// </summary>
+    public Action? Greeting { get; init; }
+
     /// <summary>Called once a frame on the window's thread, before the engine's frame.</summary>
     public Action? EachFrame { get; init; }
 
@@ -69,6 +75,7 @@ internal sealed class WindowSession(DesktopOptions options, DesktopPlatform plat
         // window as it will open and reads no input.
         var starting = Task.Run(() =>
         {
+            Greeting?.Invoke();
             var engine = EngineCore.Start(services, settings);
             boot();
             engine.RunFrame();

@@ -134,7 +134,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Raylib.UnloadRenderTexture(target);
         }
 
-        target = Raylib.LoadRenderTexture(width, height);
+        target = ColorOnlyTarget.Load(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
         return true;
@@ -209,7 +209,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var tr = canvas.CanvasToWindow(quad.TopRight);
         var uv0 = quad.UvTopLeft;
         var uv1 = quad.UvBottomRight;
-        var textureId = source is null ? Rlgl.GetTextureIdDefault() : textures.Get(source, TextureCache.IsMinified(source, tr.X - tl.X, bl.Y - tl.Y, uv1 - uv0)).Id;
+        var textureId = source is null ? Rlgl.GetTextureIdDefault() : textures.Get(source, TextureCache.ScaleOf(source, Vector2.Distance(tl, tr), Vector2.Distance(tl, bl), uv1 - uv0), canvas.Scale).Id;
         if (textureId == 0)
         {
             return;

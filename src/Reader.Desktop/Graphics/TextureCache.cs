@@ -32,38 +32,46 @@ internal sealed class TextureCache : IDisposable
 
     public void BeginFrame() => frame++;
 
-    /// <param name="minified">The texture is drawn at under half its size here (see <see cref="IsMinified"/>).</param>
-    public Texture2D Get(ITextureSource source, bool minified = false)
+    /// <param name="scale">How large the texture is drawn here, against its own size (see <see cref="ScaleOf"/>).</param>
+    /// <param name="windowScale">How large the window shows the canvas.</param>
+    public Texture2D Get(ITextureSource source, float scale, float windowScale)
     {
+        // A picture drawn smaller than its own size is kept at about the size it is drawn: in
+        // software GL each texture is the process's own memory, and a full-size picture drawn as
+        // a gallery card would hold forty times what the card shows.
+        var (width, height) = source.SizeShownAt(scale, windowScale);
         var uploaded = false;
         if (entries.TryGetValue(source.Id, out var entry))
         {
             if (entry.Version != source.Version || entry.Width != source.Width || entry.Height != source.Height)
             {
-                Reupload(entry, source);
+                Reupload(entry, source, width, height);
+                uploaded = true;
+            }
+            else if ((width > entry.Texture.Width || height > entry.Texture.Height) && entry.Texture.Id != 0)
+            {
+                // Drawn larger than the copy kept (a card opened full size, a window made larger).
+                Replace(entry, Upload(source, width, height));
                 uploaded = true;
             }
         }
         else
         {
-            // Drawn small from the start: uploaded once, with its mipmaps.
-            var texture = minified && WantsMipmaps(source) ? UploadWithMipmaps(source) : Upload(source);
-            entry = new Entry { Texture = texture, Version = source.Version, Width = source.Width, Height = source.Height };
+            entry = new Entry { Texture = Upload(source, width, height), Version = source.Version, Width = source.Width, Height = source.Height };
             entries[source.Id] = entry;
             uploaded = true;
         }
 
-        // Large pictures drawn small (save thumbnails, gallery cards) shimmer without mipmaps. They
-        // are made the first time a picture is drawn small, not at upload: software GL takes
-        // tens of milliseconds a picture for them, and most pictures are only ever drawn full size.
-        if (minified && entry.Texture.Mipmaps == 1 && entry.Texture.Id != 0 && WantsMipmaps(source))
+        // A copy drawn at under half its size (a picture seen large, then as a card) shimmers
+        // without mipmaps. They are made the first time that happens, not at upload: most
+        // copies are drawn at their own size.
+        var kept = entry.Texture;
+        if (kept.Mipmaps == 1 && kept.Id != 0 && scale * source.Width < 0.5f * kept.Width && WantsMipmaps(source, kept))
         {
-            var mipmapped = UploadWithMipmaps(source);
+            var mipmapped = UploadWithMipmaps(source, kept.Width, kept.Height);
             if (mipmapped.Id != 0)
             {
-                Raylib.UnloadTexture(entry.Texture);
-                entry.Texture = mipmapped;
-                Replacements++;
+                Replace(entry, mipmapped);
                 uploaded = true;
             }
         }
@@ -71,18 +79,27 @@ internal sealed class TextureCache : IDisposable
         if (uploaded)
         {
             // The GPU copy is what is drawn from now on: the picture may free its own until it is
-            // asked for again (mipmaps made later, an upload after eviction).
+            // asked for again (a larger copy, mipmaps made later, an upload after eviction).
             source.PixelsUploaded();
-            UploadedBytes += (long)source.Width * source.Height * 4;
+            UploadedBytes += (long)entry.Texture.Width * entry.Texture.Height * 4;
         }
 
         entry.LastUsedFrame = frame;
         return entry.Texture;
     }
 
-    /// <summary>Whether a quad of this size in pixels shows the texture's region at under half its texels.</summary>
-    public static bool IsMinified(ITextureSource source, float width, float height, System.Numerics.Vector2 uvSize) =>
-        MathF.Abs(width) < 0.5f * MathF.Abs(uvSize.X) * source.Width || MathF.Abs(height) < 0.5f * MathF.Abs(uvSize.Y) * source.Height;
+    /// <summary>How large a quad of this size in pixels draws the texture's region, against the region's own size (the larger of the two directions).</summary>
+    public static float ScaleOf(ITextureSource source, float width, float height, System.Numerics.Vector2 uvSize)
+    {
+        var texelsAcross = MathF.Abs(uvSize.X) * source.Width;
+        var texelsDown = MathF.Abs(uvSize.Y) * source.Height;
+        if (texelsAcross <= 0f || texelsDown <= 0f)
+        {
+            return 1f;
+        }
+
+        return MathF.Max(width / texelsAcross, height / texelsDown);
+    }
 
     /// <summary>Keeps a texture that is on screen but was not drawn this frame from being evicted.</summary>
     public void Touch(ITextureSource? source)
@@ -111,13 +128,29 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static void Reupload(Entry entry, ITextureSource source)
+    /// <summary>
+    /// Swaps the texture kept for a picture. Quads drawn earlier in the frame may show the old one
+    /// differently, or not at all if their batch has yet to be flushed, so the frame is drawn again whole.
+    /// </summary>
+    private void Replace(Entry entry, Texture2D texture)
     {
-        if (entry.Width == source.Width && entry.Height == source.Height && entry.Texture.Mipmaps == 1)
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        Raylib.UnloadTexture(entry.Texture);
+        entry.Texture = texture;
+        Replacements++;
+    }
+
+    private static void Reupload(Entry entry, ITextureSource source, int width, int height)
+    {
+        if (entry.Texture.Width == width && entry.Texture.Height == height && entry.Texture.Mipmaps == 1)
         {
             unsafe
             {
-                fixed (byte* pixels = source.GetPixels())
+                fixed (byte* pixels = source.GetPixels(width, height))
                 {
                     Raylib.UpdateTexture(entry.Texture, pixels);
                 }
@@ -126,7 +159,7 @@ internal sealed class TextureCache : IDisposable
         else
         {
             Raylib.UnloadTexture(entry.Texture);
-            entry.Texture = Upload(source);
+            entry.Texture = Upload(source, width, height);
         }
 
         entry.Version = source.Version;
@@ -134,27 +167,27 @@ internal sealed class TextureCache : IDisposable
         entry.Height = source.Height;
     }
 
-    private static Texture2D Upload(ITextureSource source)
+    private static Texture2D Upload(ITextureSource source, int width, int height)
     {
-        var pixels = source.GetPixels();
-        if (source.Width <= 0 || source.Height <= 0 || pixels.Length < source.Width * source.Height * 4)
+        if (width <= 0 || height <= 0)
         {
             return default;
         }
 
-        return Load(pixels, source.Width, source.Height, 1, TextureFilter.Bilinear);
+        var pixels = source.GetPixels(width, height);
+        return pixels.Length < width * height * 4 ? default : Load(pixels, width, height, 1, TextureFilter.Bilinear);
     }
 
-    private static Texture2D UploadWithMipmaps(ITextureSource source)
+    private static Texture2D UploadWithMipmaps(ITextureSource source, int width, int height)
     {
-        var pixels = source.GetPixels();
-        if (pixels.Length < source.Width * source.Height * 4)
+        var pixels = source.GetPixels(width, height);
+        if (pixels.Length < width * height * 4)
         {
             return default;
         }
 
-        var (levels, count) = MipChain.Build(pixels, source.Width, source.Height);
-        return Load(levels, source.Width, source.Height, count, TextureFilter.Trilinear);
+        var (levels, count) = MipChain.Build(pixels, width, height);
+        return Load(levels, width, height, count, TextureFilter.Trilinear);
     }
 
     /// <summary>RGBA pixels, with <paramref name="mipmaps"/> levels one after the other, as one GPU texture.</summary>
@@ -181,8 +214,8 @@ internal sealed class TextureCache : IDisposable
 
     // Small pictures gain nothing from mipmaps. Glyph atlases change often and are drawn at their
     // own size; they are square powers of two, and the story's pictures are not.
-    private static bool WantsMipmaps(ITextureSource source) =>
-        source.Width >= 512 && source.Height >= 256 && !IsLikelyAtlas(source);
+    private static bool WantsMipmaps(ITextureSource source, Texture2D kept) =>
+        kept.Width >= 512 && kept.Height >= 256 && !IsLikelyAtlas(source);
 
     // Glyph atlases are square powers of two; the story's pictures are not.
     private static bool IsLikelyAtlas(ITextureSource source) =>

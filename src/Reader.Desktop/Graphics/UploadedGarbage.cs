@@ -1,7 +1,7 @@
 namespace Reader.Desktop.Graphics;
 
 /// <summary>
-/// Returns the memory of decoded pictures to the system once they are on the GPU. Each picture is
+/// Returns the memory of decoded pictures to the system once they are on the GPU or reduced. Each picture is
 /// decoded into an array of several megabytes that is garbage as soon as it is uploaded; left to
 /// itself the collector keeps the space committed for later, so a reading session's resident
 /// memory climbs with every new picture. Half a second after the last upload (a page turn's
@@ -18,6 +18,7 @@ internal sealed class UploadedGarbage
 
     private long bytesSinceCollection;
     private double lastUpload;
+    private long pixelBytesSeen = Reader.Engine.Imaging.Texture2D.PixelBytesMade;
 
     public void Uploaded(long bytes, double now)
     {
@@ -28,6 +29,15 @@ internal sealed class UploadedGarbage
     /// <summary>Called once a frame: collects if pictures came and then stopped coming.</summary>
     public void AfterFrame(double now)
     {
+        // Pictures decoded ahead of their pages (on workers) leave garbage of the same size as
+        // uploads do, and are counted the same way.
+        var made = Reader.Engine.Imaging.Texture2D.PixelBytesMade;
+        if (made != pixelBytesSeen)
+        {
+            Uploaded(made - pixelBytesSeen, now);
+            pixelBytesSeen = made;
+        }
+
         if (bytesSinceCollection < WorthCollecting || now - lastUpload < SettleSeconds)
         {
             return;

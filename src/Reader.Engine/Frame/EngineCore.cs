@@ -214,7 +214,7 @@ public sealed class EngineCore : IDisposable
 
     private void Draw(CanvasSpace canvas)
     {
-        var list = new DrawList(canvas, Clock.FrameCount);
+        var list = new DrawList(canvas, Clock.FrameCount, LastDrawList is { } last ? last.Quads.Count + 16 : 0);
         foreach (var phase in drawPhases.ToArray())
         {
             try

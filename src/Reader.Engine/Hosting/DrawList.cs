@@ -1,9 +1,11 @@
 namespace Reader.Engine.Hosting;
 
 /// <summary>Everything a frame shows, back to front, with the canvas-to-window mapping.</summary>
-public sealed class DrawList(CanvasSpace canvas, int frame)
+public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 0)
 {
-    private readonly List<DrawQuad> quads = [];
+    // Sized for about as many quads as the last frame had: grown from empty, the list would
+    // allocate twice a frame's quads again each frame in copies it throws away.
+    private readonly List<DrawQuad> quads = new(expectedQuads);
 
     public CanvasSpace Canvas { get; } = canvas;
 

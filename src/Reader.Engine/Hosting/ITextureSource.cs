@@ -19,6 +19,16 @@ public interface ITextureSource
     ReadOnlySpan<byte> GetPixels();
 
     /// <summary>
+    /// The size a device may keep its copy at when the source is drawn at <paramref name="scale"/>
+    /// of its own size in a window showing the canvas at <paramref name="windowScale"/>; its own
+    /// size unless it can make smaller copies of itself.
+    /// </summary>
+    (int Width, int Height) SizeShownAt(float scale, float windowScale) => (Width, Height);
+
+    /// <summary>RGBA8 pixels at a size <see cref="SizeShownAt"/> gave, rows from the top.</summary>
+    ReadOnlySpan<byte> GetPixels(int width, int height) => GetPixels();
+
+    /// <summary>
     /// Told by a device that keeps its own copy: a source that can make its pixels again (a
     /// picture that keeps its file's bytes) may free them until they are next asked for.
     /// </summary>

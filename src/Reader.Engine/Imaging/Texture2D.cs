@@ -19,6 +19,10 @@ public sealed class Texture2D : ITextureSource, IAsset
     // The file's bytes, kept so the decoded pixels (often twenty times larger) can be freed once a
     // device holds its own copy and decoded again only if they are asked for later.
     private byte[]? encoded;
+    // The copy last made for a device drawing the picture smaller than its own size.
+    private byte[]? reduced;
+    private int reducedWidth;
+    private int reducedHeight;
     private readonly Lock blurLock = new();
     private Texture2D? blurred;
 
@@ -37,6 +41,14 @@ public sealed class Texture2D : ITextureSource, IAsset
         pixels = rgba;
         Id = Interlocked.Increment(ref nextId);
     }
+
+    private static long pixelsMade;
+
+    /// <summary>
+    /// Bytes of pixels decoded or reduced so far, across all pictures. Each such array is garbage
+    /// soon after (once uploaded, or once reduced): a device can time a collection by it.
+    /// </summary>
+    public static long PixelBytesMade => Interlocked.Read(ref pixelsMade);
 
     /// <summary>A small white picture: solid rectangles are drawn with it, tinted by their colour.</summary>
     public static Texture2D White => WhiteTexture.Value;
@@ -67,17 +79,73 @@ public sealed class Texture2D : ITextureSource, IAsset
             if (pixels is null && encoded is not null && !IsDisposed)
             {
                 pixels = ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+                Interlocked.Add(ref pixelsMade, pixels.Length);
             }
 
             return pixels ?? [];
         }
     }
 
-    /// <summary>Frees the decoded pixels of a picture that can decode them again from its file's bytes.</summary>
+    public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
+        PictureReduction.SizeShownAt(Width, Height, scale, windowScale);
+
+    /// <summary>The pixels at a size <see cref="SizeShownAt"/> gave: the picture's own, or a reduced copy, made once and kept until uploaded.</summary>
+    public ReadOnlySpan<byte> GetPixels(int width, int height)
+    {
+        if (width == Width && height == Height)
+        {
+            return PixelArray();
+        }
+
+        lock (blurLock)
+        {
+            if (reduced is { } kept && reducedWidth == width && reducedHeight == height)
+            {
+                return kept;
+            }
+        }
+
+        var made = PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
+        Interlocked.Add(ref pixelsMade, made.Length);
+        lock (blurLock)
+        {
+            reduced = made;
+            reducedWidth = width;
+            reducedHeight = height;
+        }
+
+        return made;
+    }
+
+    /// <summary>
+    /// Ahead of the page that shows it: makes the copy a window at <paramref name="windowScale"/>
+    /// draws, and frees the full pixels if they can be decoded again, so a picture waiting for its
+    /// page holds only what will be uploaded.
+    /// </summary>
+    public void PrepareShownAt(float windowScale)
+    {
+        var (width, height) = SizeShownAt(windowScale, windowScale);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        _ = GetPixels(width, height);
+        lock (blurLock)
+        {
+            if (encoded is not null)
+            {
+                pixels = null;
+            }
+        }
+    }
+
+    /// <summary>Frees what a device has copied: the reduced copy, and the decoded pixels of a picture that can decode them again from its file's bytes.</summary>
     public void PixelsUploaded()
     {
         lock (blurLock)
         {
+            reduced = null;
             if (encoded is not null)
             {
                 pixels = null;
@@ -98,6 +166,7 @@ public sealed class Texture2D : ITextureSource, IAsset
             pixels = rgba;
             encoded = null;
             blurred = null;
+            reduced = null;
         }
 
         Version++;
@@ -125,6 +194,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         try
         {
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            Interlocked.Add(ref pixelsMade, image?.Data?.Length ?? 0);
             return image is null || image.Width <= 0 || image.Height <= 0 ? null : new Texture2D(name, image.Width, image.Height, image.Data) { encoded = data };
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
@@ -181,6 +251,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         blurred = null;
         pixels = [];
         encoded = null;
+        reduced = null;
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

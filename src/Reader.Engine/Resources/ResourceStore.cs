@@ -117,12 +117,24 @@ internal sealed class ResourceStore(EngineCore core)
             return null;
         }
 
+        // Pictures read ahead are kept at the size this window will draw them (most are drawn at
+        // the window's scale): two pages ahead would otherwise hold every picture at full size.
+        var windowScale = core.CanvasSpace.Scale;
         var load = Task.Run(() =>
         {
             var asset = loader.Load(file);
             if (asset is not null && warm is not null)
             {
                 Warm(warm, asset);
+            }
+
+            if (asset is Imaging.Sprite sprite)
+            {
+                sprite.Texture.PrepareShownAt(windowScale);
+            }
+            else if (asset is Imaging.Texture2D texture)
+            {
+                texture.PrepareShownAt(windowScale);
             }
 
             return asset;

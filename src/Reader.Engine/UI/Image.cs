@@ -113,10 +113,10 @@ public sealed class Image : Graphic
         var by = Math.Min(border * scale.Y, rect.Height / 2f);
         var du = border / sprite.Texture.Width;
         var dv = border / sprite.Texture.Height;
-        float[] xs = [rect.XMin, rect.XMin + bx, rect.XMax - bx, rect.XMax];
-        float[] ys = [rect.YMax, rect.YMax - by, rect.YMin + by, rect.YMin];
-        float[] us = [uv.U0, uv.U0 + du, uv.U1 - du, uv.U1];
-        float[] vs = [uv.V0, uv.V0 + dv, uv.V1 - dv, uv.V1];
+        ReadOnlySpan<float> xs = [rect.XMin, rect.XMin + bx, rect.XMax - bx, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.YMax, rect.YMax - by, rect.YMin + by, rect.YMin];
+        ReadOnlySpan<float> us = [uv.U0, uv.U0 + du, uv.U1 - du, uv.U1];
+        ReadOnlySpan<float> vs = [uv.V0, uv.V0 + dv, uv.V1 - dv, uv.V1];
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)

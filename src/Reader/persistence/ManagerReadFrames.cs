@@ -33,7 +33,7 @@ public static class ManagerReadFrames
         }
 
         known.Add(key, key);
-        SaveFile<Dictionary<string, string>>.Queue(PathFileData, new Dictionary<string, string>(known));
+        SaveFile<Dictionary<string, string>>.QueueKept(PathFileData, new Dictionary<string, string>(known));
         return true;
     }
 

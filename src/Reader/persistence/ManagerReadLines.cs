@@ -98,5 +98,5 @@ public static class ManagerReadLines
         indexFrameInScene = position.indexFrameInScene,
     };
 
-    private static void Save(List<Content> list) => SaveFile<List<Content>>.Queue(PathFileData, [.. list]);
+    private static void Save(List<Content> list) => SaveFile<List<Content>>.QueueKept(PathFileData, [.. list]);
 }

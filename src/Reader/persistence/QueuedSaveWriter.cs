@@ -25,6 +25,7 @@ internal static class QueuedSaveWriter
     private static Task? worker;
     private static Task? hung;
     private static string? writing;
+    private static string? inHand;
     private static bool exitHooked;
 
     /// <summary>
@@ -82,6 +83,28 @@ internal static class QueuedSaveWriter
         }
 
         ReportFailure();
+    }
+
+    /// <summary>
+    /// As <see cref="Flush()"/>, but waits only while this file is still on its way to the disk: a
+    /// read of one save file on a page turn does not wait for the others that the turn wrote.
+    /// </summary>
+    public static void Flush(string path)
+    {
+        bool onItsWay;
+        lock (gate)
+        {
+            onItsWay = pending.ContainsKey(path) || string.Equals(inHand, path, StringComparison.Ordinal);
+        }
+
+        if (onItsWay)
+        {
+            Flush();
+        }
+        else
+        {
+            ReportFailure();
+        }
     }
 
     /// <summary>Tells the reader of a write that failed on the worker; call from the main thread.</summary>
@@ -167,6 +190,7 @@ internal static class QueuedSaveWriter
                 next = pending.First();
                 pending.Remove(next.Key);
                 writing = next.Key;
+                inHand = next.Key;
             }
 
             try
@@ -178,6 +202,13 @@ internal static class QueuedSaveWriter
                 lock (gate)
                 {
                     failure = (next.Key, e);
+                }
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    inHand = null;
                 }
             }
         }

@@ -1,3 +1,4 @@
+using Reader.Engine.Hosting;
 using Reader.Engine.Logging;
 using Reader.Model;
 
@@ -9,10 +10,15 @@ namespace Reader.Persistence;
 internal static class SaveFile<T>
     where T : class, new()
 {
+    // Kept files this run has written once, so a damaged one among them has been set aside.
+    private static readonly HashSet<string> keptThisRun = new(StringComparer.Ordinal);
+
+    static SaveFile() => EngineStatics.ResetHooks.Add(keptThisRun.Clear);
+
     /// <summary>The file's root; none when the file exists but does not read as a <typeparamref name="T"/>.</summary>
     public static T? Read(string path)
     {
-        QueuedSaveWriter.Flush();
+        QueuedSaveWriter.Flush(path);
         if (!File.Exists(path))
         {
             Write(path, new T());
@@ -42,8 +48,25 @@ internal static class SaveFile<T>
     /// <summary>As <see cref="Write"/>, but the file is written on a worker thread; every read waits for it.</summary>
     public static void Queue(string path, T data) => SaveFailureNotice.Guard(path, () =>
     {
-        QueuedSaveWriter.Flush();
+        QueuedSaveWriter.Flush(path);
         SetAsideIfDamaged(path);
+        QueuedSaveWriter.Queue(path, data);
+    });
+
+    /// <summary>
+    /// As <see cref="Queue"/>, for a file that the run keeps in memory and writes whole on every
+    /// page turn: only the run's first write looks at what is on disk. After it the file holds what
+    /// this run wrote, and a page turn must not wait for the disk to read back its own writes.
+    /// </summary>
+    public static void QueueKept(string path, T data) => SaveFailureNotice.Guard(path, () =>
+    {
+        if (!keptThisRun.Contains(path))
+        {
+            QueuedSaveWriter.Flush(path);
+            SetAsideIfDamaged(path);
+            keptThisRun.Add(path);
+        }
+
         QueuedSaveWriter.Queue(path, data);
     });
 

@@ -88,6 +88,54 @@ public sealed class QueuedSaveFailureTests
     }
 
     [Fact]
+    public void A_page_turn_does_not_wait_for_the_autosave_to_reach_the_disk()
+    {
+        using var stage = ReaderStage.Shipped(new StageOptions { Language = enmLanguage.En });
+        using var disk = new ManualResetEventSlim();
+        var (wait, write) = (QueuedSaveWriter.FlushWait, QueuedSaveWriter.WriteFile);
+        QueuedSaveWriter.FlushWait = TimeSpan.FromMilliseconds(50);
+        ManagerReadLines.Append(Slots.At(1));
+        ManagerReadFrames.MarkRead(Slots.At(1));
+        ManagerGallaryData.QueueContent("A");
+        QueuedSaveWriter.WriteFile = (path, bytes) =>
+        {
+            if (path == ManagerHistoryData.PathAutosaveData)
+            {
+                disk.Wait(TimeSpan.FromSeconds(30));
+            }
+
+            write(path, bytes);
+        };
+
+        try
+        {
+            // The run's first write of each file has looked at it already; the turns after it
+            // write the history, the frames read and the gallery while the autosave is held.
+            ManagerHistoryData.QueueAutoSaveContent(Slots.At(2));
+            foreach (var frame in new[] { 2, 3 })
+            {
+                ManagerReadLines.Append(Slots.At(frame));
+                ManagerReadFrames.MarkRead(Slots.At(frame));
+            }
+
+            ManagerGallaryData.QueueContent("B");
+            Assert.DoesNotContain(stage.Warnings, line => line.StartsWith("Сохранение пишется дольше", StringComparison.Ordinal));
+        }
+        finally
+        {
+            disk.Set();
+            QueuedSaveWriter.FlushWait = wait;
+            QueuedSaveWriter.WriteFile = write;
+        }
+
+        Assert.Equal(2, ManagerHistoryData.LoadAutoSaveContent()?.indexFrameInScene);
+        Assert.Equal(["A", "B"], ManagerGallaryData.GetActiveContents()!.Keys);
+        Assert.Equal(3, SaveFileLines(ManagerReadLines.PathFileData));
+    }
+
+    private static int SaveFileLines(string path) => ((List<global::Content>)Utility.DeserializeObject(path)!).Count;
+
+    [Fact]
     public void A_disk_that_does_not_answer_holds_a_read_back_once_and_is_told_once()
     {
         using var stage = ReaderStage.Shipped(new StageOptions { Language = enmLanguage.En });
