@@ -14,7 +14,9 @@ namespace Reader.Benchmarks;
 /// Every figure the reader is held to, in one run, written as a table (bench/results.md).
 /// Needs the desktop built in Release and Xvfb and xdotool for the window figures.
 /// Run: dotnet build src/Reader.Desktop -c Release &amp;&amp; dotnet run -c Release --project bench/Reader.Benchmarks -- figures
-/// Add --only tap,memory,... for some of the figures, and --verbose for the slowest taps and the pages they reached.
+/// Add --only window,peak,tap,memory,bench (any of them, comma-separated) for some of the figures, and --verbose for
+/// the slowest taps and the pages they reached. --only peak reads the whole story in the window alone (every
+/// path in both languages, a few minutes) and sets its peak resident memory beside the bare window's.
 /// </summary>
 internal static class ReaderFigures
 {
@@ -27,7 +29,7 @@ internal static class ReaderFigures
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var table = new ResultsTable();
 
-        if (Wants("window"))
+        if (Wants("window") || Wants("peak"))
         {
             var executable = Option(args, "--desktop") ?? Path.Combine(repository, "src", "Reader.Desktop", "bin", "Release", "net10.0", "Reader.Desktop");
             if (!File.Exists(executable))
@@ -38,19 +40,30 @@ internal static class ReaderFigures
 
             var bare = BuildBareWindow(repository);
             var picture = Path.Combine(content, "Backgrounds", "Harbour_Dawn.jpg");
-            var startup = WindowFigures.MeasureStartup(executable, bare, picture, runs: 7);
-            var bareFirst = Median(startup.BareFirstFrame);
-            table.Add("Start to the logo's first drawn frame (median of 7): reader / bare window", Beside(Median(startup.FirstFrame), bareFirst, Ms), "300 ms", Median(startup.FirstFrame) <= 300);
-            table.Add("Start to the main menu taking input (median of 7): reader / bare window's first frame", Beside(Median(startup.MainMenu), bareFirst, Ms), "1 s", Median(startup.MainMenu) <= 1000);
-            var period = TimeSpan.FromSeconds(10);
-            var floor = WindowFigures.MeasureBare(bare, picture, period);
-            var cpu = WindowFigures.MeasureCpu(executable, content, period, readOn: 60);
-            AddCpu(table, "1280 x 720", cpu, floor);
-            AddMemory(table, cpu, floor);
-            AddCpu(table, "1280 x 720, --fps 60", WindowFigures.MeasureCpu(executable, content, period, fps: 60), WindowFigures.MeasureBare(bare, picture, period, fps: 60));
-            var full = WindowFigures.MeasureCpu(executable, content, period, 1920, 1080);
-            var fullFloor = WindowFigures.MeasureBare(bare, picture, period, 1920, 1080);
-            table.Add("One core used while a subtitle types, 1920 x 1080: reader / bare window", Beside(full.Typing, fullFloor.Cpu, Percent), "10 %", full.Typing <= 0.10);
+            WindowFigures.BareFigures? floor = null;
+            if (Wants("window"))
+            {
+                var startup = WindowFigures.MeasureStartup(executable, bare, picture, runs: 7);
+                var bareFirst = Median(startup.BareFirstFrame);
+                table.Add("Start to the logo's first drawn frame (median of 7): reader / bare window", Beside(Median(startup.FirstFrame), bareFirst, Ms), "300 ms", Median(startup.FirstFrame) <= 300);
+                table.Add("Start to the main menu taking input (median of 7): reader / bare window's first frame", Beside(Median(startup.MainMenu), bareFirst, Ms), "1 s", Median(startup.MainMenu) <= 1000);
+                var period = TimeSpan.FromSeconds(10);
+                floor = WindowFigures.MeasureBare(bare, picture, period);
+                var cpu = WindowFigures.MeasureCpu(executable, content, period);
+                AddCpu(table, "1280 x 720", cpu, floor);
+                AddMemory(table, cpu, floor);
+                AddCpu(table, "1280 x 720, --fps 60", WindowFigures.MeasureCpu(executable, content, period, fps: 60), WindowFigures.MeasureBare(bare, picture, period, fps: 60));
+                var full = WindowFigures.MeasureCpu(executable, content, period, 1920, 1080);
+                var fullFloor = WindowFigures.MeasureBare(bare, picture, period, 1920, 1080);
+                table.Add("One core used while a subtitle types, 1920 x 1080: reader / bare window", Beside(full.Typing, fullFloor.Cpu, Percent), "10 %", full.Typing <= 0.10);
+            }
+
+            if (Wants("peak"))
+            {
+                // The bare window's memory is the same after a moment as after ten seconds.
+                floor ??= WindowFigures.MeasureBare(bare, picture, TimeSpan.FromSeconds(2));
+                AddPeak(table, executable, content, floor);
+            }
         }
 
         string? bigContent = null;
@@ -112,15 +125,49 @@ internal static class ReaderFigures
         table.Add("Resident memory, main menu: reader / bare window", Beside(reader.MenuMiB, floor.ResidentMiB, MiB), "-", null);
         table.Add("Resident memory, a subtitle typing: reader / bare window", Beside(reader.TypingMiB, floor.ResidentMiB, MiB), "-", null);
         table.Add("Resident memory, a page standing: reader / bare window", Beside(reader.StillPageMiB, floor.ResidentMiB, MiB), "-", null);
-        var within = reader.PeakMiB <= 200 && reader.PeakMiB - floor.ResidentMiB <= 80;
-        foreach (var kind in DesktopRun.MemoryKinds)
+        foreach (var kind in ProcessMemory.MemoryKinds)
         {
             table.Add($"Resident memory, a page standing, {kind}: reader / bare window",
                 Beside(reader.StillPageByKind.GetValueOrDefault(kind), floor.ByKind.GetValueOrDefault(kind), MiB), "-", null);
         }
 
         table.Note(MemoryNote);
-        table.Add("Resident memory at its peak, menu and 60 pages read on: reader / bare window", Beside(reader.PeakMiB, floor.ResidentMiB, MiB), "200 MiB, 80 MiB above the bare window", within);
+    }
+
+    /// <summary>The whole reading's peak, judged; each language's, and what held the memory at the highest look.</summary>
+    private static void AddPeak(ResultsTable table, string executable, string content, WindowFigures.BareFigures floor)
+    {
+        const string What = "Resident memory at its peak over a whole reading in the window (new game to the end on every path, three saves, the gallery and the load screen opened once), the higher of one reader per language";
+        const string Aim = "200 MiB, 80 MiB above the bare window";
+        List<WholeReading.Result> readings;
+        try
+        {
+            readings = WindowFigures.MeasureWholeReading(executable, content);
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException)
+        {
+            Console.Error.WriteLine(e);
+            table.Add(What + ": reader / bare window", $"not measured: {e.Message}", Aim, false);
+            return;
+        }
+
+        var highest = readings.MaxBy(r => r.PeakMiB)!;
+        var within = highest.PeakMiB <= 200 && highest.PeakMiB - floor.ResidentMiB <= 80;
+        table.Add(What + ": reader / bare window", Beside(highest.PeakMiB, floor.ResidentMiB, MiB), Aim, within);
+        foreach (var r in readings)
+        {
+            var language = r.Language == "ru" ? "Russian" : "English";
+            table.Add(string.Create(CultureInfo.InvariantCulture, $"Resident memory at its peak, reading in {language}: {r.Paths} paths, {r.Frames} frames, {r.TextPages} text pages, in {r.Took.TotalSeconds:F0} s: reader / bare window"),
+                $"{Beside(r.PeakMiB, floor.ResidentMiB, MiB)}; {MiB(r.ReadingPeakMiB)} before the gallery and the load screen", "-", null);
+        }
+
+        var look = string.Create(CultureInfo.InvariantCulture, $"the highest of {highest.Looks:N0} looks (every 0.2 s) in {(highest.Language == "ru" ? "Russian" : "English")}, on {highest.HighestLookOn}");
+        table.Add($"Resident memory at {look}: reader / bare window", Beside(highest.HighestLookMiB, floor.ResidentMiB, MiB), "-", null);
+        foreach (var kind in ProcessMemory.MemoryKinds)
+        {
+            table.Add($"Resident memory at {look}, {kind}: reader / bare window",
+                Beside(highest.ByKindAtHighest.GetValueOrDefault(kind), floor.ByKind.GetValueOrDefault(kind), MiB), "-", null);
+        }
     }
 
     private const string MemoryNote = """

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Reader.WindowDriver.Plan;
 using Reader.WindowRun;
-using Reader.WindowRun.Plan;
 using Reader.WindowRun.Run;
 
 if (RunOptions.Parse(args) is not { } options)

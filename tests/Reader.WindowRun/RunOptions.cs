@@ -1,4 +1,4 @@
-using Reader.WindowRun.Window;
+using Reader.WindowDriver.Window;
 
 namespace Reader.WindowRun;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reader.Benchmarks.Reading;
+using Reader.WindowDriver.Plan;
 using Reader.Engine;
 using Reader.Screens;
 
@@ -16,8 +17,8 @@ internal static class WindowFigures
 
     public sealed record Startup(List<double> FirstFrame, List<double> MainMenu, List<double> BareFirstFrame);
 
-    /// <summary>Shares of one core, and resident memory in MiB; the peak is over the whole run.</summary>
-    public sealed record CpuShare(double Menu, double Typing, double StillPage, double MenuMiB, double TypingMiB, double StillPageMiB, double PeakMiB, Dictionary<string, double> StillPageByKind);
+    /// <summary>Shares of one core, and resident memory in MiB.</summary>
+    public sealed record CpuShare(double Menu, double Typing, double StillPage, double MenuMiB, double TypingMiB, double StillPageMiB, Dictionary<string, double> StillPageByKind);
 
     public sealed record BareFigures(double Cpu, double ResidentMiB, Dictionary<string, double> ByKind);
 
@@ -72,8 +73,7 @@ internal static class WindowFigures
     /// The main menu standing, then a new game: the chapter card is tapped on, the first page's long
     /// subtitle types, and once it has typed itself out the page stands still.
     /// </summary>
-    /// <param name="readOn">Taps on the page's tap area after the still page, reading on through the story, for the peak memory.</param>
-    public static CpuShare MeasureCpu(string executable, string contentRoot, TimeSpan period, int width = Width, int height = Height, int fps = 30, int readOn = 0)
+    public static CpuShare MeasureCpu(string executable, string contentRoot, TimeSpan period, int width = Width, int height = Height, int fps = 30)
     {
         var (newGame, tapArea) = Points(contentRoot, width, height);
         Console.Error.WriteLine($"// {width}x{height}: new game at {newGame}, the page's tap area at {tapArea}");
@@ -100,13 +100,31 @@ internal static class WindowFigures
         var still = run.CoreShare(period);
         var stillMiB = run.ResidentMiB;
         var byKind = run.ResidentByKind();
-        for (var i = 0; i < readOn; i++)
+        return new CpuShare(menu, typing, still, menuMiB, typingMiB, stillMiB, byKind);
+    }
+
+    /// <summary>
+    /// Every path of the sample story read in the real window, one reader per language, side by
+    /// side; planned first in a headless reader, as the window run plans its reading.
+    /// </summary>
+    public static List<WholeReading.Result> MeasureWholeReading(string executable, string contentRoot)
+    {
+        var readings = new List<WholeReading>();
+        foreach (var language in new[] { "ru", "en" })
         {
-            Tap(display, window, tapArea);
-            Thread.Sleep(700);
+            var paths = StoryPaths.Of(contentRoot, language);
+            var plans = paths.Select((path, i) => new PathPlanner(contentRoot).Plan(language, path) with { Tag = $"path {i + 1}" }).ToList();
+            MenuScreenPoints screens;
+            using (var reader = new HeadlessReader(contentRoot, language))
+            {
+                screens = ScreenMapper.MenuScreens(reader);
+            }
+
+            readings.Add(new WholeReading(executable, language, plans, screens));
         }
 
-        return new CpuShare(menu, typing, still, menuMiB, typingMiB, stillMiB, run.PeakResidentMiB, byKind);
+        var results = readings.Select(r => Task.Factory.StartNew(r.Read, TaskCreationOptions.LongRunning)).ToArray();
+        return [.. results.Select(t => t.GetAwaiter().GetResult())];
     }
 
     private static void Tap(VirtualDisplay display, string window, Vector2 point)

@@ -1,5 +1,5 @@
-using Reader.WindowRun.Plan;
-using Reader.WindowRun.Window;
+using Reader.WindowDriver.Plan;
+using Reader.WindowDriver.Window;
 
 namespace Reader.WindowRun.Run;
 
@@ -24,7 +24,7 @@ internal sealed class ClickRun(PathPlan plan, RunSetup setup, Lane lane, Finding
         var data = setup.NewFolder("data-clicks");
         File.WriteAllText(Path.Combine(data, "preferences.json"), """{ "TeletypeEffectEnabled": { "string": "False" } }""");
         var where = $"{plan.Language} quick clicks";
-        if (ReaderStartFailure.StartOrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, "clicks"), where, findings) is not { } started)
+        if (ReaderStart.OrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, "clicks"), where, findings) is not { } started)
         {
             return;
         }

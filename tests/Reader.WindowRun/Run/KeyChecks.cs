@@ -1,5 +1,5 @@
-using Reader.WindowRun.Plan;
-using Reader.WindowRun.Window;
+using Reader.WindowDriver.Plan;
+using Reader.WindowDriver.Window;
 
 namespace Reader.WindowRun.Run;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
+using Reader.WindowDriver.Window;
 using Reader.WindowRun.Sound;
-using Reader.WindowRun.Window;
 
 namespace Reader.WindowRun.Run;
 

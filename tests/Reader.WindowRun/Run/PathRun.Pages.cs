@@ -1,4 +1,5 @@
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
+using Reader.WindowDriver.Window;
 using Reader.WindowRun.Sound;
 using Reader.WindowRun.Window;
 

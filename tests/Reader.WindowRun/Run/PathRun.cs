@@ -1,6 +1,6 @@
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
+using Reader.WindowDriver.Window;
 using Reader.WindowRun.Sound;
-using Reader.WindowRun.Window;
 
 namespace Reader.WindowRun.Run;
 
@@ -57,7 +57,7 @@ internal sealed partial class PathRun(PathPlan plan, RunSetup setup, Lane lane, 
     /// <summary>One start of the reader, from its menu to its quitting.</summary>
     private void Session(string data, string name, Action read)
     {
-        if (ReaderStartFailure.StartOrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, name), $"{plan.Language} {name}", findings) is not { } started)
+        if (ReaderStart.OrReport(() => ReaderWindow.Start(setup.Executable, data, plan.Language, lane, name), $"{plan.Language} {name}", findings) is not { } started)
         {
             return;
         }

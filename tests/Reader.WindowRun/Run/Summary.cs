@@ -1,4 +1,4 @@
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
 
 namespace Reader.WindowRun.Run;
 

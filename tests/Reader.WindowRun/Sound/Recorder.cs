@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Reader.WindowRun.Window;
+using Reader.WindowDriver.Window;
 
 namespace Reader.WindowRun.Sound;
 

@@ -1,19 +1,16 @@
-using Reader.WindowRun.Run;
+using Reader.WindowDriver.Window;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowRun.Run;
 
-/// <summary>The reader ended, or showed no window, before it could be driven.</summary>
-internal sealed class ReaderStartFailure(string message) : Exception(message)
+/// <summary>Starting the reader for a part of the run, with a failed start counted as a finding.</summary>
+internal static class ReaderStart
 {
-    /// <summary>The virtual display refused the connection: the machine's hiccup, not the reader's fault.</summary>
-    public bool DisplayRefused => Message.Contains("Failed to open display", StringComparison.Ordinal);
-
     /// <summary>
     /// Starts the reader; a start that fails is reported (a crash is a fault) and tried once more,
     /// so that one bad start does not hide what the rest of the run would find. A display that
     /// refused the first connection is only noted.
     /// </summary>
-    public static ReaderWindow? StartOrReport(Func<ReaderWindow> start, string where, Findings findings)
+    public static ReaderWindow? OrReport(Func<ReaderWindow> start, string where, Findings findings)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -21,7 +18,7 @@ internal sealed class ReaderStartFailure(string message) : Exception(message)
             {
                 return start();
             }
-            catch (ReaderStartFailure e)
+            catch (ReaderStartException e)
             {
                 if (attempt == 1 && e.DisplayRefused)
                 {

@@ -1,14 +1,14 @@
 using ModelBook;
 using Reader.Engine;
 
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>
 /// Reads one path headlessly the way the window run will read it, tap by tap, and writes down
 /// what the window run needs: every frame with its text pages, typing times and sound, the
 /// choice buttons, where the step-back, save and sound-off checks go, and the saved slots.
 /// </summary>
-internal sealed class PathPlanner(string contentRoot)
+public sealed class PathPlanner(string contentRoot)
 {
     private const double TypingLimitSeconds = 30;
     private const int AdvanceBudget = 300;

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Reader.WindowRun.Plan;
+using Reader.WindowDriver.Plan;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>
 /// The real reader in the virtual display, clicked with plain quick clicks (press and release
 /// in one go, as touchpads, fast hands and on-screen keyboards send them) and photographed.
 /// </summary>
-internal sealed class ReaderWindow : IDisposable
+public sealed class ReaderWindow : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(40);
 
@@ -40,12 +40,16 @@ internal sealed class ReaderWindow : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The reader's own process (the shell that started it gave its place to it).</summary>
+    public int ProcessId => process.Id;
+
     /// <summary>
     /// Starts the reader on a data folder. The reader would set the last session's log aside
     /// itself; the run has moved it away already (see <see cref="Dispose"/>), so that each
     /// session follows its own log from the beginning.
     /// </summary>
-    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading")
+    /// <param name="more">Further options for the reader, such as "--mute".</param>
+    public static ReaderWindow Start(string executable, string dataDir, string language, Lane lane, string session = "reading", IEnumerable<string>? more = null)
     {
         Directory.CreateDirectory(dataDir);
         var logFile = Path.Combine(dataDir, "reader.log");
@@ -57,7 +61,7 @@ internal sealed class ReaderWindow : IDisposable
         };
 
         // The terminal output goes to a file, as a reader's terminal would show it.
-        foreach (var argument in new[] { "-c", "exec \"$0\" \"$@\" >\"$READER_TERMINAL\" 2>&1", executable, "--data-dir", dataDir, "--windowed", $"{WindowSize.Width}x{WindowSize.Height}", "--language", language })
+        foreach (var argument in new[] { "-c", "exec \"$0\" \"$@\" >\"$READER_TERMINAL\" 2>&1", executable, "--data-dir", dataDir, "--windowed", $"{WindowSize.Width}x{WindowSize.Height}", "--language", language }.Concat(more ?? []))
         {
             info.ArgumentList.Add(argument);
         }
@@ -125,7 +129,7 @@ internal sealed class ReaderWindow : IDisposable
                 var shown = File.Exists(terminal) ? string.Join(" | ", File.ReadLines(terminal).TakeLast(6)) : "";
                 var status = process.ExitCode;
                 ChildProcesses.Forget(process);
-                throw new ReaderStartFailure($"the reader exited at start with status {status}{(status > 128 ? $" (signal {status - 128})" : "")}; its terminal: {shown}");
+                throw new ReaderStartException($"the reader exited at start with status {status}{(status > 128 ? $" (signal {status - 128})" : "")}; its terminal: {shown}");
             }
 
             var (code, output, _) = Tool.Exec("xdotool", ["search", "--onlyvisible", "--pid", At(process.Id)], environment: lane.Environment);
@@ -140,6 +144,6 @@ internal sealed class ReaderWindow : IDisposable
 
         process.Kill(entireProcessTree: true);
         ChildProcesses.Forget(process);
-        throw new ReaderStartFailure($"the reader's window did not show within {StartLimit.TotalSeconds} s");
+        throw new ReaderStartException($"the reader's window did not show within {StartLimit.TotalSeconds} s");
     }
 }

@@ -1,23 +1,23 @@
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>One text page of a frame: how long its subtitle types when nobody taps.</summary>
-internal sealed record TextPagePlan(int Number, double TypingSeconds);
+public sealed record TextPagePlan(int Number, double TypingSeconds);
 
 /// <summary>What a page plays: music by path, its voice with the clip's length, and effects.</summary>
-internal sealed record SoundPlan(IReadOnlyList<string> Music, string? Voice, double VoiceSeconds, IReadOnlyList<string> Effects)
+public sealed record SoundPlan(IReadOnlyList<string> Music, string? Voice, double VoiceSeconds, IReadOnlyList<string> Effects)
 {
     public bool Audible => Music.Count > 0 || Voice != null || Effects.Count > 0;
 }
 
 /// <summary>The situation taken at a chooser, and where its button is.</summary>
-internal sealed record ChoicePlan(string Meaning, WindowPoint At, double ReadySeconds);
+public sealed record ChoicePlan(string Meaning, WindowPoint At, double ReadySeconds);
 
 /// <summary>
 /// One frame of a path as a reader taps through it: when a tap first reaches the page, its text
 /// pages, its sound, and whether a chooser follows it. A chapter card (separator) has no menu
 /// or save button.
 /// </summary>
-internal sealed record FramePlan(
+public sealed record FramePlan(
     int Index,
     string Name,
     string Prefab,
@@ -33,13 +33,13 @@ internal sealed record FramePlan(
 /// The checks made on a frame beyond reading it: a save (with the save screen's buttons, which
 /// move as slots are added), a step back (to the frame named), the sound switched off.
 /// </summary>
-internal sealed record FrameActions(bool Save, string? StepBackTo, bool SoundOff, SavePoints? SaveAt = null);
+public sealed record FrameActions(bool Save, string? StepBackTo, bool SoundOff, SavePoints? SaveAt = null);
 
 /// <summary>A saved slot: the frame it holds and where the load screen shows it.</summary>
-internal sealed record SlotPlan(string Frame, WindowPoint At);
+public sealed record SlotPlan(string Frame, WindowPoint At);
 
 /// <summary>Everything the window run of one path needs to know in advance.</summary>
-internal sealed record PathPlan(
+public sealed record PathPlan(
     string Language,
     IReadOnlyList<string> Choices,
     IReadOnlyList<FramePlan> Frames,

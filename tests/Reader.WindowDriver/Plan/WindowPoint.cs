@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>A pixel of the reader's window, where xdotool clicks.</summary>
-internal readonly record struct WindowPoint(int X, int Y)
+public readonly record struct WindowPoint(int X, int Y)
 {
     public static WindowPoint Of(Vector2 window) => new((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
 
@@ -12,7 +12,7 @@ internal readonly record struct WindowPoint(int X, int Y)
 }
 
 /// <summary>The window size both the headless plan and the real window use, so that points agree.</summary>
-internal static class WindowSize
+public static class WindowSize
 {
     public const int Width = 1280;
     public const int Height = 720;

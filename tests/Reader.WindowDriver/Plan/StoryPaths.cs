@@ -1,10 +1,10 @@
 using ModelBook;
 using Reader.StoryTool.Walk;
 
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>The paths through the bundled story in one language, as the story tool's walk finds them.</summary>
-internal static class StoryPaths
+public static class StoryPaths
 {
     public static List<List<Situation>> Of(string contentRoot, string language)
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>One entry of reader.log: its time, level and message, with any stack trace lines that follow it.</summary>
-internal sealed record LogEntry(DateTime Time, string Level, string Message)
+public sealed record LogEntry(DateTime Time, string Level, string Message)
 {
     private const string PageOpened = "Страница открыта: ";
     private const string FrameMark = "кадр «";

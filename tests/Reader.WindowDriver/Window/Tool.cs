@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>Runs the desktop tools the run leans on (xdotool, ImageMagick, sox), each within a time bound.</summary>
-internal static class Tool
+public static class Tool
 {
     private static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(20);
 

@@ -1,11 +1,11 @@
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>
 /// Which frames of a path get the checks beyond reading: three saves spread over the book, a step
 /// back every few frames and the sound switched off once, each on a frame that plays something,
 /// so that the sound coming back can be heard.
 /// </summary>
-internal sealed class RouteMarks
+public sealed class RouteMarks
 {
     public const int SaveCount = 3;
     private const int FirstSave = 8;

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>Follows the reader's log file as it grows; waits for entries and keeps them all.</summary>
-internal sealed class ReaderLog(string path)
+public sealed class ReaderLog(string path)
 {
     private readonly List<LogEntry> entries = [];
     private long offset;

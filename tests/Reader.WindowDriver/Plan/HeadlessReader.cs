@@ -4,13 +4,13 @@ using Reader.Engine;
 using Reader.Engine.Hosting.Headless;
 using Reader.TestSupport;
 
-namespace Reader.WindowRun.Plan;
+namespace Reader.WindowDriver.Plan;
 
 /// <summary>
 /// The whole reader in a headless host, booted as the desktop boots it and tapped where a
 /// reader taps: what it shows here tells the window run where to click and what to expect.
 /// </summary>
-internal sealed class HeadlessReader : IDisposable
+public sealed class HeadlessReader : IDisposable
 {
     private const int MenuBudget = 900;
     private readonly Action onMenu;

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Reader.WindowRun.Window;
+namespace Reader.WindowDriver.Window;
 
 /// <summary>
 /// The readers and recorders this run started, so that a run stopped from outside (its time
 /// bound, Ctrl+C) leaves none of them behind.
 /// </summary>
-internal static class ChildProcesses
+public static class ChildProcesses
 {
     private static readonly HashSet<Process> Running = [];
 
