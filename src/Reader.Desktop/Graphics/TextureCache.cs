@@ -57,7 +57,7 @@ internal sealed class TextureCache : IDisposable
         }
         else
         {
-            entry = new Entry { Texture = Upload(source, width, height), Version = source.Version, Width = source.Width, Height = source.Height };
+            entry = new Entry { Source = source, Texture = Upload(source, width, height), Version = source.Version, Width = source.Width, Height = source.Height };
             entries[source.Id] = entry;
             uploaded = true;
         }
@@ -134,6 +134,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UnloadTexture(entry.Texture);
                 entries.Remove(id);
+                entry.Source.DeviceCopyDropped();
             }
         }
     }
@@ -243,6 +244,8 @@ internal sealed class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        public required ITextureSource Source { get; init; }
+
         public Texture2D Texture { get; set; }
 
         public int Version { get; set; }
