@@ -65,7 +65,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         garbage.AfterFrame(now);
         if (plan.Kind == RedrawKind.None && now - lastShown < (WindowExposures.Installed ? HeardRefreshSeconds : RefreshSeconds))
         {
-            textures.EvictStale();
+            textures.EvictStale(frame);
             return;
         }
 
@@ -90,7 +90,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Show(width, height, shown.ToCopy(plan, width, height, refresh: plan.Kind == RedrawKind.None));
         lastShown = now;
         PresentedThisFrame = true;
-        textures.EvictStale();
+        textures.EvictStale(frame);
     }
 
     public RgbaImage CaptureFrame()

@@ -57,7 +57,7 @@ internal sealed class TextureCache : IDisposable
         }
         else
         {
-            entry = new Entry { Texture = Upload(source, width, height), Version = source.Version, Width = source.Width, Height = source.Height };
+            entry = new Entry { Source = source, Texture = Upload(source, width, height), Version = source.Version, Width = source.Width, Height = source.Height };
             entries[source.Id] = entry;
             uploaded = true;
         }
@@ -110,13 +110,23 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Frees the textures that no frame has drawn recently.</summary>
-    public void EvictStale()
+    /// <summary>Frees the textures that no frame has drawn recently and that are not on screen.</summary>
+    /// <param name="shown">The frame on screen: an unchanged frame draws nothing, yet its pictures are still shown.</param>
+    public void EvictStale(DrawList shown)
     {
         if (frame % 30 != 0)
         {
             return;
         }
+
+        // Evicting a picture that is still shown would have the next small change over it (a
+        // button lit under the pointer) decode the whole picture again in that frame.
+        foreach (var quad in shown.Quads)
+        {
+            Touch(quad.Texture);
+        }
+
+        Touch(LetterboxBackdrop.QuadFor(shown)?.Texture);
 
         foreach (var (id, entry) in entries.ToArray())
         {
@@ -124,6 +134,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UnloadTexture(entry.Texture);
                 entries.Remove(id);
+                entry.Source.DeviceCopyDropped();
             }
         }
     }
@@ -233,6 +244,8 @@ internal sealed class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        public required ITextureSource Source { get; init; }
+
         public Texture2D Texture { get; set; }
 
         public int Version { get; set; }

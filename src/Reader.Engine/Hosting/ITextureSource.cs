@@ -35,4 +35,9 @@ public interface ITextureSource
     void PixelsUploaded()
     {
     }
+
+    /// <summary>Told by a device that has let its copy go (the source was off screen for a while): it will need the pixels again when next drawn.</summary>
+    void DeviceCopyDropped()
+    {
+    }
 }

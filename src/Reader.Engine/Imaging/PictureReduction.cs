@@ -46,7 +46,7 @@ public static class PictureReduction
 
     /// <summary>RGBA pixels of <paramref name="width"/> x <paramref name="height"/>, reduced to <paramref name="toWidth"/> x <paramref name="toHeight"/> (no larger than the original).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static byte[] Reduce(ReadOnlySpan<byte> rgba, int width, int height, int toWidth, int toHeight)
+    public static unsafe byte[] Reduce(ReadOnlySpan<byte> rgba, int width, int height, int toWidth, int toHeight)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * 4, nameof(rgba));
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toWidth);
@@ -57,45 +57,67 @@ public static class PictureReduction
         var columns = Coverage.Of(width, toWidth);
         var rows = Coverage.Of(height, toHeight);
         var result = new byte[toWidth * toHeight * 4];
+        var premultiplied = new Vector4[width];
         var row = new Vector4[toWidth];
         var sum = new Vector4[toWidth];
         var rowInSum = -1;
-        for (var y = 0; y < toHeight; y++)
+        fixed (byte* source = rgba)
+        fixed (byte* target = result)
+        fixed (Vector4* line = premultiplied)
+        fixed (Vector4* reducedRow = row)
+        fixed (Vector4* sums = sum)
+        fixed (int* columnStart = columns.Start)
+        fixed (int* columnSource = columns.Source)
+        fixed (float* columnWeight = columns.Weight)
         {
-            Array.Clear(sum);
-            for (var k = rows.Start[y]; k < rows.Start[y + 1]; k++)
+            for (var y = 0; y < toHeight; y++)
             {
-                var sourceRow = rows.Source[k];
-                if (sourceRow != rowInSum)
+                new Span<Vector4>(sums, toWidth).Clear();
+                for (var k = rows.Start[y]; k < rows.Start[y + 1]; k++)
                 {
-                    ReduceRow(rgba.Slice(sourceRow * width * 4, width * 4), columns, row);
-                    rowInSum = sourceRow;
+                    var sourceRow = rows.Source[k];
+                    if (sourceRow != rowInSum)
+                    {
+                        // Rows shared by two target rows follow each other, so each is reduced once.
+                        Premultiply(source + ((long)sourceRow * width * 4), line, width);
+                        ReduceRow(line, columnStart, columnSource, columnWeight, reducedRow, toWidth);
+                        rowInSum = sourceRow;
+                    }
+
+                    var weight = rows.Weight[k];
+                    for (var x = 0; x < toWidth; x++)
+                    {
+                        sums[x] += reducedRow[x] * weight;
+                    }
                 }
 
-                var weight = rows.Weight[k];
-                for (var x = 0; x < toWidth; x++)
-                {
-                    sum[x] += row[x] * weight;
-                }
+                Unpremultiply(sums, target + ((long)y * toWidth * 4), toWidth);
             }
-
-            Unpremultiply(sum, result.AsSpan(y * toWidth * 4, toWidth * 4));
         }
 
         return result;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ReduceRow(ReadOnlySpan<byte> source, Coverage columns, Vector4[] target)
+    private static unsafe void Premultiply(byte* source, Vector4* target, int width)
     {
-        for (var x = 0; x < target.Length; x++)
+        for (var x = 0; x < width; x++)
+        {
+            var p = source + (x * 4);
+            float a = p[3];
+            target[x] = new Vector4(p[0] * a, p[1] * a, p[2] * a, a);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void ReduceRow(Vector4* source, int* start, int* from, float* weight, Vector4* target, int width)
+    {
+        for (var x = 0; x < width; x++)
         {
             var sum = Vector4.Zero;
-            for (var k = columns.Start[x]; k < columns.Start[x + 1]; k++)
+            for (var k = start[x]; k < start[x + 1]; k++)
             {
-                var p = columns.Source[k] * 4;
-                float a = source[p + 3];
-                sum += new Vector4(source[p] * a, source[p + 1] * a, source[p + 2] * a, a) * columns.Weight[k];
+                sum += source[from[k]] * weight[k];
             }
 
             target[x] = sum;
@@ -103,23 +125,23 @@ public static class PictureReduction
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unpremultiply(Vector4[] sums, Span<byte> target)
+    private static unsafe void Unpremultiply(Vector4* sums, byte* target, int width)
     {
-        for (var x = 0; x < sums.Length; x++)
+        for (var x = 0; x < width; x++)
         {
             var s = sums[x];
-            var i = x * 4;
+            var p = target + (x * 4);
             if (s.W < 0.5f)
             {
-                target[i] = target[i + 1] = target[i + 2] = target[i + 3] = 0;
+                p[0] = p[1] = p[2] = p[3] = 0;
                 continue;
             }
 
             var scale = 1f / s.W;
-            target[i] = ToByte(s.X * scale);
-            target[i + 1] = ToByte(s.Y * scale);
-            target[i + 2] = ToByte(s.Z * scale);
-            target[i + 3] = ToByte(s.W);
+            p[0] = ToByte(s.X * scale);
+            p[1] = ToByte(s.Y * scale);
+            p[2] = ToByte(s.Z * scale);
+            p[3] = ToByte(s.W);
         }
     }
 

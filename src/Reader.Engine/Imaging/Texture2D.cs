@@ -23,6 +23,9 @@ public sealed class Texture2D : ITextureSource, IAsset
     private byte[]? reduced;
     private int reducedWidth;
     private int reducedHeight;
+
+    // A device holds its own copy: nothing needs readying for it.
+    private bool onDevice;
     private readonly Lock blurLock = new();
     private Texture2D? blurred;
 
@@ -122,22 +125,34 @@ public sealed class Texture2D : ITextureSource, IAsset
     /// draws, and frees the full pixels if they can be decoded again, so a picture waiting for its
     /// page holds only what will be uploaded.
     /// </summary>
-    public void PrepareShownAt(float windowScale)
+    /// <returns>Whether there was anything to ready: nothing while a device holds its copy, or for a picture drawn at its own size.</returns>
+    public bool PrepareShownAt(float windowScale)
     {
         var (width, height) = SizeShownAt(windowScale, windowScale);
-        if (width == Width && height == Height)
+        lock (blurLock)
         {
-            return;
+            if (onDevice || (width == Width && height == Height) || (reduced is not null && reducedWidth == width && reducedHeight == height))
+            {
+                return false;
+            }
         }
 
         _ = GetPixels(width, height);
         lock (blurLock)
         {
+            if (onDevice)
+            {
+                // Uploaded meanwhile: the copy made here will not be asked for.
+                reduced = null;
+            }
+
             if (encoded is not null)
             {
                 pixels = null;
             }
         }
+
+        return true;
     }
 
     /// <summary>Frees what a device has copied: the reduced copy, and the decoded pixels of a picture that can decode them again from its file's bytes.</summary>
@@ -145,11 +160,21 @@ public sealed class Texture2D : ITextureSource, IAsset
     {
         lock (blurLock)
         {
+            onDevice = true;
             reduced = null;
             if (encoded is not null)
             {
                 pixels = null;
             }
+        }
+    }
+
+    /// <summary>The device let its copy go: the next read ahead of this picture readies it again.</summary>
+    public void DeviceCopyDropped()
+    {
+        lock (blurLock)
+        {
+            onDevice = false;
         }
     }
 

@@ -105,13 +105,34 @@ internal sealed class ResourceStore(EngineCore core)
             return pending;
         }
 
-        // Already loaded (of any kind): kept from the unused-asset scan until it is asked for.
+        // Already loaded (of any kind): kept from the unused-asset scan until it is asked for. A
+        // picture whose device copy was let go is readied again, or its page would decode it.
         if (cache.TryGetValue((kind, path), out var cached))
         {
             prefetched.Add((kind, path), Task.FromResult<object?>(cached));
-            if (warm is not null)
+            var cachedScale = core.CanvasSpace.Scale;
+            if (warm is not null || PictureOf(cached) is not null)
             {
-                Task.Run(() => Warm(warm, cached));
+                Task.Run(async () =>
+                {
+                    if (warm is not null)
+                    {
+                        Warm(warm, cached);
+                    }
+
+                    if (PictureOf(cached) is { } picture)
+                    {
+                        await ReadAheadGate.WaitAsync().ConfigureAwait(false);
+                        try
+                        {
+                            _ = picture.PrepareShownAt(cachedScale);
+                        }
+                        finally
+                        {
+                            ReadAheadGate.Release();
+                        }
+                    }
+                });
             }
 
             return Task.CompletedTask;
@@ -149,17 +170,17 @@ internal sealed class ResourceStore(EngineCore core)
             Warm(warm, asset);
         }
 
-        if (asset is Imaging.Sprite sprite)
-        {
-            sprite.Texture.PrepareShownAt(windowScale);
-        }
-        else if (asset is Imaging.Texture2D texture)
-        {
-            texture.PrepareShownAt(windowScale);
-        }
+        _ = PictureOf(asset)?.PrepareShownAt(windowScale);
 
         return asset;
     }
+
+    private static Imaging.Texture2D? PictureOf(object? asset) => asset switch
+    {
+        Imaging.Sprite sprite => sprite.Texture,
+        Imaging.Texture2D texture => texture,
+        _ => null,
+    };
 
     /// <summary>
     /// Starts decoding, on worker threads, the pictures that a template and the templates it

@@ -68,7 +68,7 @@ public class PictureReductionTests
         var picture = Texture2D.Decode("wide", file)!;
         var full = picture.GetPixels().ToArray();
 
-        picture.PrepareShownAt(0.5f);
+        Assert.True(picture.PrepareShownAt(0.5f));
         var (width, height) = picture.SizeShownAt(0.5f, 0.5f);
         var reduced = picture.GetPixels(width, height).ToArray();
 
@@ -79,5 +79,19 @@ public class PictureReductionTests
 
         picture.PixelsUploaded();
         Assert.Equal(reduced, picture.GetPixels(width, height).ToArray());
+    }
+
+    [Fact]
+    public void A_picture_a_device_holds_is_readied_again_only_once_the_device_lets_its_copy_go()
+    {
+        var picture = Texture2D.Decode("wide", new Texture2D("wide", 512, 256, Pixels(512, 256, (x, _) => ((byte)x, 0, 0, 255))).EncodeToPng())!;
+        picture.PixelsUploaded();
+
+        Assert.False(picture.PrepareShownAt(0.5f));
+
+        picture.DeviceCopyDropped();
+        Assert.True(picture.PrepareShownAt(0.5f));
+        Assert.False(picture.PrepareShownAt(0.5f)); // already ready
+        Assert.False(picture.PrepareShownAt(1f)); // drawn at its own size: the picture itself is uploaded
     }
 }
