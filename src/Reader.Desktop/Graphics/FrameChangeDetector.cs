@@ -25,7 +25,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
 
     public RedrawPlan Plan(DrawList frame)
     {
-        var quads = frame.Quads;
+        var quads = frame.QuadSpan;
         var look = new FrameLook(frame.Canvas, frame.ClearColor, frame.Backdrop);
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
@@ -35,20 +35,20 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
             return RedrawPlan.Full(width, height);
         }
 
-        var common = Math.Min(previousCount, quads.Count);
+        var common = Math.Min(previousCount, quads.Length);
         var prefix = 0;
         while (prefix < common && SameAsBefore(quads, prefix, prefix))
         {
             prefix++;
         }
 
-        if (prefix == previousCount && prefix == quads.Count)
+        if (prefix == previousCount && prefix == quads.Length)
         {
             return RedrawPlan.None;
         }
 
         var suffix = 0;
-        while (suffix < common - prefix && SameAsBefore(quads, quads.Count - 1 - suffix, previousCount - 1 - suffix))
+        while (suffix < common - prefix && SameAsBefore(quads, quads.Length - 1 - suffix, previousCount - 1 - suffix))
         {
             suffix++;
         }
@@ -58,7 +58,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
         return plan;
     }
 
-    private RedrawPlan PlanPartial(IReadOnlyList<DrawQuad> quads, CanvasSpace canvas, int prefix, int suffix, int width, int height)
+    private RedrawPlan PlanPartial(ReadOnlySpan<DrawQuad> quads, CanvasSpace canvas, int prefix, int suffix, int width, int height)
     {
         // Both the old and the new quads of the changed run: the old ones' pixels must be
         // repainted with what now lies under them, the new ones' painted.
@@ -68,7 +68,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
             dirty = dirty.Union(PixelRect.Covering(previous[i], canvas));
         }
 
-        for (var i = prefix; i < quads.Count - suffix; i++)
+        for (var i = prefix; i < quads.Length - suffix; i++)
         {
             dirty = dirty.Union(PixelRect.Covering(quads[i], canvas));
         }
@@ -85,29 +85,38 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
         return dirty.Area * 3 > window.Area ? RedrawPlan.Full(width, height) : RedrawPlan.Partial(dirty);
     }
 
-    private bool SameAsBefore(IReadOnlyList<DrawQuad> quads, int index, int previousIndex)
+    private bool SameAsBefore(ReadOnlySpan<DrawQuad> quads, int index, int previousIndex)
     {
-        var quad = quads[index];
-        return quad == previous[previousIndex] && (quad.Texture?.Version ?? 0) == previousVersions[previousIndex];
+        ref readonly var quad = ref quads[index];
+        return Same(quad, previous[previousIndex]) && (quad.Texture?.Version ?? 0) == previousVersions[previousIndex];
     }
 
-    private void Remember(IReadOnlyList<DrawQuad> quads, FrameLook look)
+    // Every quad of a still frame is compared each frame: field by field in place, without the
+    // copies of the whole quad that its generated equality makes.
+    private static bool Same(in DrawQuad a, in DrawQuad b) =>
+        ReferenceEquals(a.Texture, b.Texture)
+        && a.BottomLeft == b.BottomLeft && a.TopLeft == b.TopLeft && a.TopRight == b.TopRight && a.BottomRight == b.BottomRight
+        && a.UvTopLeft == b.UvTopLeft && a.UvBottomRight == b.UvBottomRight
+        && a.Color == b.Color && a.Material == b.Material && a.BlurRadius.Equals(b.BlurRadius)
+        && a.Clip == b.Clip && string.Equals(a.Source, b.Source, StringComparison.Ordinal);
+
+    private void Remember(ReadOnlySpan<DrawQuad> quads, FrameLook look)
     {
-        if (previous.Length < quads.Count)
+        if (previous.Length < quads.Length)
         {
-            previous = new DrawQuad[quads.Count];
-            previousVersions = new int[quads.Count];
+            previous = new DrawQuad[quads.Length];
+            previousVersions = new int[quads.Length];
         }
 
-        for (var i = 0; i < quads.Count; i++)
+        for (var i = 0; i < quads.Length; i++)
         {
             previous[i] = quads[i];
             previousVersions[i] = quads[i].Texture?.Version ?? 0;
         }
 
         // Stale entries past the count would keep textures alive for nothing.
-        Array.Clear(previous, quads.Count, previous.Length - quads.Count);
-        previousCount = quads.Count;
+        Array.Clear(previous, quads.Length, previous.Length - quads.Length);
+        previousCount = quads.Length;
         previousLook = look;
         hasPrevious = true;
     }

@@ -25,6 +25,7 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            UiStructureVersion.Changed();
             var go = GameObjectUnchecked;
             if (!go.ActiveInHierarchyUnchecked)
             {

@@ -27,7 +27,11 @@ public abstract class Component : EngineObject
         SetNameUnchecked(gameObject.Name);
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        UiStructureVersion.Changed();
+    }
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

@@ -147,6 +147,7 @@ public sealed class GameObject : EngineObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         components.Add(component);
+        UiStructureVersion.Changed();
         if (component is Behaviour behaviour)
         {
             Core.Lifecycle.Register(behaviour);
@@ -262,12 +263,17 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        UiStructureVersion.Changed();
+    }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
         ActiveInHierarchyUnchecked = false;
+        UiStructureVersion.Changed();
     }
 
     /// <summary>
@@ -285,6 +291,7 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchyUnchecked = now;
+        UiStructureVersion.Changed();
         if (now)
         {
             foreach (var c in components.ToArray())

@@ -11,5 +11,9 @@ internal static class HierarchyVersion
 
     public static int Current => Volatile.Read(ref current);
 
-    public static void Changed() => Interlocked.Increment(ref current);
+    public static void Changed()
+    {
+        Interlocked.Increment(ref current);
+        UiStructureVersion.Changed();
+    }
 }

@@ -281,6 +281,7 @@ public sealed class RectTransform : Component
         var siblings = Siblings();
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        UiStructureVersion.Changed();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

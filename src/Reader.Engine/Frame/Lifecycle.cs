@@ -1,4 +1,5 @@
 using Reader.Engine.Logging;
+using Reader.Engine.UI;
 
 namespace Reader.Engine;
 
@@ -11,6 +12,13 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
     private bool needsCompaction;
+
+    /// <summary>
+    /// Layout groups and size fitters whose OnEnable has run and whose OnDisable has not since.
+    /// Counted where that flag turns, so it cannot drift from what is enabled; while it is zero
+    /// the layout pass has nothing to arrange and skips its walk of the whole interface.
+    /// </summary>
+    public int EnabledLayoutControllers { get; private set; }
 
     public void Register(Behaviour behaviour)
     {
@@ -36,6 +44,11 @@ internal sealed class Lifecycle
         }
 
         b.EnabledHookRan = true;
+        if (b is ILayoutController)
+        {
+            EnabledLayoutControllers++;
+        }
+
         Call(b, Hook.OnEnable);
         if (!b.Started)
         {
@@ -58,6 +71,11 @@ internal sealed class Lifecycle
         }
 
         b.EnabledHookRan = false;
+        if (b is ILayoutController)
+        {
+            b.GameObjectUnchecked.Core.Lifecycle.EnabledLayoutControllers--;
+        }
+
         Call(b, Hook.OnDisable);
     }
 

@@ -20,4 +20,9 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     public IReadOnlyList<DrawQuad> Quads => quads;
 
     public void Add(in DrawQuad quad) => quads.Add(quad);
+
+    public void AddRange(ReadOnlySpan<DrawQuad> run) => quads.AddRange(run);
+
+    /// <summary>The quads as one span, for a reader that walks them all (no copy of each quad).</summary>
+    public ReadOnlySpan<DrawQuad> QuadSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads);
 }

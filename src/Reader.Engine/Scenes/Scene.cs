@@ -19,11 +19,13 @@ public sealed class Scene
     {
         go.Scene = this;
         RootTransforms.Add(go.TransformUnchecked);
+        UiStructureVersion.Changed();
     }
 
     internal void RemoveRoot(GameObject go)
     {
         RootTransforms.Remove(go.TransformUnchecked);
+        UiStructureVersion.Changed();
         if (go.Scene == this)
         {
             go.Scene = null;

@@ -19,12 +19,17 @@ internal sealed class SceneSet
 
     public IReadOnlyList<Scene> Loaded => loaded;
 
-    public void Add(Scene scene) => loaded.Add(scene);
+    public void Add(Scene scene)
+    {
+        loaded.Add(scene);
+        UiStructureVersion.Changed();
+    }
 
     public void Remove(Scene scene)
     {
         loaded.Remove(scene);
         scene.IsLoaded = false;
+        UiStructureVersion.Changed();
     }
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive)

@@ -7,7 +7,20 @@ namespace Reader.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder != value)
+            {
+                sortingOrder = value;
+                UiStructureVersion.Changed();
+            }
+        }
+    }
 
     protected override void Awake() => _ = UiSystem.Current;
 }

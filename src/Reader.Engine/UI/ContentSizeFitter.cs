@@ -9,7 +9,7 @@ public enum FitMode
 }
 
 /// <summary>Sizes its rectangle to what its content needs (the content of a scroll view, a growing label).</summary>
-public sealed class ContentSizeFitter : Behaviour
+public sealed class ContentSizeFitter : Behaviour, ILayoutController
 {
     public FitMode HorizontalFit { get; set; }
 

@@ -13,6 +13,12 @@ internal sealed class FocusNavigator(EventSystem events)
     private readonly Dictionary<IFocusScope, GameObject> remembered = [];
     private IFocusScope? scope;
 
+    // Finding the frontmost window walks the whole interface; it is found again only once the
+    // interface has changed.
+    private IFocusScope? frontmostFound;
+    private int frontmostVersion;
+    private bool frontmostKnown;
+
     /// <summary>The window the focus is in; null while no window takes it.</summary>
     public IFocusScope? Scope => scope;
 
@@ -21,7 +27,7 @@ internal sealed class FocusNavigator(EventSystem events)
 
     public void Process(InputState input, EngineCore core)
     {
-        var frontmost = DrawOrder.Frontmost<IFocusScope>(core);
+        var frontmost = Frontmost(core);
         if (frontmost is not { TakesFocus: true })
         {
             // A gamepad's own buttons say the reader is away from the mouse: windows opened next show their focus.
@@ -84,6 +90,19 @@ internal sealed class FocusNavigator(EventSystem events)
                 input.ConsumeKey(key);
             }
         }
+    }
+
+    private IFocusScope? Frontmost(EngineCore core)
+    {
+        var version = UiStructureVersion.Current;
+        if (!frontmostKnown || version != frontmostVersion)
+        {
+            frontmostFound = DrawOrder.Frontmost<IFocusScope>(core);
+            frontmostVersion = version;
+            frontmostKnown = true;
+        }
+
+        return frontmostFound;
     }
 
     private bool Answer(Key key, bool back, ref Selectable focused, List<Selectable> controls)

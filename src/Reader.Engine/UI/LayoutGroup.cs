@@ -7,7 +7,7 @@ namespace Reader.Engine.UI;
 /// Places its active children. Children are placed from the top-left corner of the group's
 /// rectangle, so their anchors and pivots are set by the group.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+public abstract class LayoutGroup : Behaviour, ILayoutController
 {
     public float PaddingLeft { get; set; }
 

@@ -9,6 +9,12 @@ internal static class LayoutPass
 {
     public static void Run(EngineCore core)
     {
+        // Most screens hold no layout at all, and this runs twice a frame.
+        if (core.Lifecycle.EnabledLayoutControllers <= 0)
+        {
+            return;
+        }
+
         foreach (var root in UiWalker.OrderedRoots(core))
         {
             Widths(root);

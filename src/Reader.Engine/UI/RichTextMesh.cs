@@ -20,6 +20,10 @@ internal sealed class RichTextMesh
     private readonly List<DrawQuad> quads = [];
     private MeshKey key;
 
+    // The quads as the last frame got them: a still text hands them on as one copy.
+    private readonly List<DrawQuad> drawn = [];
+    private DrawnKey drawnKey;
+
     public void Append(RichText text, TextInfo info, UiDrawContext context, in UiState state)
     {
         var color = text.DrawColor(state);
@@ -40,10 +44,22 @@ internal sealed class RichTextMesh
 
         var masked = text.OverflowMode == TextOverflowMode.Masking;
         var path = text.GameObject.Path;
-        foreach (var quad in quads)
+        var handed = new DrawnKey(now, masked, state, path);
+        if (handed != drawnKey)
         {
-            context.Add(masked ? quad with { Clip = now.Rect } : quad, state, path);
+            drawn.Clear();
+            foreach (var quad in quads)
+            {
+                if (UiDrawContext.Prepare(masked ? quad with { Clip = now.Rect } : quad, state, path, out var ready))
+                {
+                    drawn.Add(ready);
+                }
+            }
+
+            drawnKey = handed;
         }
+
+        context.AddPrepared(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
     }
 
     private void Build(TextInfo info, in MeshKey k, Color color)
@@ -121,6 +137,8 @@ internal sealed class RichTextMesh
 
     private static Color Tinted(Vector4? tag, Color color) =>
         tag is { } t ? new Color(t.X, t.Y, t.Z, t.W * color.A) : color;
+
+    private readonly record struct DrawnKey(MeshKey Mesh, bool Masked, UiState State, string? Path);
 
     private readonly record struct MeshKey(TextInfo? Info, Rect Rect, Vector3 Scale, CanvasSpace Canvas, int MaxVisible, int Page, Color Color, int AtlasGeneration);
 }

@@ -17,22 +17,36 @@ internal sealed class UiDrawContext
 
     public void Add(in DrawQuad quad, in UiState state, string source)
     {
+        if (Prepare(quad, state, source, out var drawn))
+        {
+            List.Add(drawn);
+        }
+    }
+
+    /// <summary>Quads already passed through <see cref="Prepare"/>, as one copy.</summary>
+    public void AddPrepared(ReadOnlySpan<DrawQuad> quads) => List.AddRange(quads);
+
+    /// <summary>The quad as the frame gets it (clipped, with its source), or false when nothing of it shows.</summary>
+    public static bool Prepare(in DrawQuad quad, in UiState state, string source, out DrawQuad drawn)
+    {
+        drawn = default;
         if (quad.Color.A <= 0f)
         {
-            return;
+            return false;
         }
 
         if (state.Clip is { } clip)
         {
             if (!clip.Overlaps(quad.Bounds))
             {
-                return;
+                return false;
             }
 
-            List.Add(quad with { Clip = quad.Clip is { } own ? own.Intersect(clip) : clip, Source = source });
-            return;
+            drawn = quad with { Clip = quad.Clip is { } own ? own.Intersect(clip) : clip, Source = source };
+            return true;
         }
 
-        List.Add(quad with { Source = source });
+        drawn = quad with { Source = source };
+        return true;
     }
 }

@@ -17,17 +17,36 @@ internal static class UiWalker
     public static void Walk<TVisitor>(EngineCore core, ref TVisitor visitor)
         where TVisitor : IVisitor
     {
-        foreach (var root in OrderedRoots(core))
+        var roots = OrderedRoots(core);
+        for (var i = 0; i < roots.Count; i++)
         {
-            Walk(root.GameObjectUnchecked, UiState.Initial, ref visitor);
+            Walk(roots[i].GameObjectUnchecked, UiState.Initial, ref visitor);
         }
     }
 
+    // Every walk of every frame starts from the ordered roots; they change only with the
+    // interface's structure. A new list replaces the old, so a walk under way keeps its own.
+    private static List<RectTransform> orderedRoots = [];
+    private static EngineCore? orderedRootsCore;
+    private static int orderedRootsVersion;
+
     /// <summary>Roots of every loaded scene, ordered by their canvas's sorting order (stable).</summary>
-    public static List<RectTransform> OrderedRoots(EngineCore core)
+    public static IReadOnlyList<RectTransform> OrderedRoots(EngineCore core)
     {
-        // Several walks a frame start here and there are only a handful of roots: one list, and
-        // an insertion that keeps equal orders as they came.
+        var version = UiStructureVersion.Current;
+        if (orderedRootsCore != core || orderedRootsVersion != version)
+        {
+            orderedRoots = FindOrderedRoots(core);
+            orderedRootsCore = core;
+            orderedRootsVersion = version;
+        }
+
+        return orderedRoots;
+    }
+
+    private static List<RectTransform> FindOrderedRoots(EngineCore core)
+    {
+        // There are only a handful of roots: an insertion that keeps equal orders as they came.
         var roots = new List<RectTransform>();
         var orders = new List<int>();
         foreach (var scene in core.Scenes.Loaded)

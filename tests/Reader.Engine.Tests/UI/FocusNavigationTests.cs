@@ -132,6 +132,40 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.Equal("TopRight", Focused);
     }
 
+    /// <summary>A window over the others, and a change after which it is no longer the frontmost.</summary>
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("its parent hidden")]
+    [InlineData("sorted behind")]
+    [InlineData("moved first")]
+    [InlineData("its scope removed")]
+    public void The_focus_follows_the_frontmost_window_however_the_interface_changes(string change)
+    {
+        Window();
+        Assert.Equal("TopLeft", Focused);
+        var holder = Ui.Canvas("Holder");
+        var over = Ui.Box("Over", holder, 0, 0, 1920, 1080);
+        var scope = over.With<Scope>();
+        var canvas = holder.With<Canvas>();
+        Ui.Button(over, "Yes", 800, 500);
+        host.Step();
+        host.Step();
+        Assert.Equal("Yes", Focused);
+
+        switch (change)
+        {
+            case "hidden": over.SetActive(false); break;
+            case "its parent hidden": holder.SetActive(false); break;
+            case "sorted behind": canvas.SortingOrder = -1; break;
+            case "moved first": holder.Transform.SetAsFirstSibling(); break;
+            case "its scope removed": EngineObject.Destroy(scope); break;
+        }
+
+        host.Step();
+        host.Step();
+        Assert.Equal("TopLeft", Focused);
+    }
+
     private sealed class Scope : Behaviour, IFocusScope
     {
         public bool Takes { get; set; } = true;

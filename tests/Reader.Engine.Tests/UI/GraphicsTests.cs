@@ -151,6 +151,40 @@ public sealed class GraphicsTests
     }
 
     [Fact]
+    public void A_still_text_handed_on_whole_follows_its_colour_mask_group_and_name()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
+        var canvas = Ui.Canvas();
+        var view = Ui.Box("View", canvas, 0, 0, 1920, 1080);
+        view.With<RectMask2D>();
+        var group = view.With<CanvasGroup>();
+        var text = Ui.Box("Line", view, 100, 100, 900, 130).With<RichText>(t =>
+        {
+            t.FontSize = 40;
+            t.Text = "Маяк <color=#00000000>скрыт</color> горит.";
+        });
+        host.Step();
+        host.Step();
+        var still = host.LastDrawList!.Quads.ToList();
+        Assert.Equal(10, still.Count);
+        Assert.All(still, q => Assert.Equal(new Rect(0, 0, 1920, 1080), q.Clip));
+
+        text.Color = new Color(1f, 0f, 0f);
+        group.Alpha = 0.5f;
+        view.Transform.SizeDelta = new Vector2(1920, 200);
+        text.GameObject.Name = "Said";
+        host.Step();
+        var quads = host.LastDrawList!.Quads.ToList();
+        Assert.Equal(still.Select(q => q.Bounds), quads.Select(q => q.Bounds));
+        Assert.All(quads, q =>
+        {
+            Assert.Equal(new Color(1f, 0f, 0f, 0.5f), q.Color);
+            Assert.Equal(new Rect(0, 0, 1920, 200), q.Clip);
+            Assert.Equal("Canvas/View/Said", q.Source);
+        });
+    }
+
+    [Fact]
     public void Every_text_uses_the_placeholder_font_the_host_names_until_it_is_given_one()
     {
         using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
