@@ -81,12 +81,35 @@ public sealed class Texture2D : ITextureSource, IAsset
         {
             if (pixels is null && encoded is not null && !IsDisposed)
             {
-                pixels = ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+                pixels = DecodePixels(encoded);
                 Interlocked.Add(ref pixelsMade, pixels.Length);
             }
 
             return pixels ?? [];
         }
+    }
+
+    /// <summary>
+    /// The file's pixels. Its header was read when it was loaded; a body that does not decode
+    /// shows as a transparent picture of the size the header gave, with one warning.
+    /// </summary>
+    private byte[] DecodePixels(byte[] file)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image?.Data is { } data && image.Width == Width && image.Height == Height && data.Length == Width * Height * 4)
+            {
+                return data;
+            }
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+        }
+
+        Logging.Log.Warning($"The picture '{Name}' could not be decoded: it shows as transparent.");
+        encoded = null;
+        return new byte[Width * Height * 4];
     }
 
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
@@ -131,10 +154,17 @@ public sealed class Texture2D : ITextureSource, IAsset
         var (width, height) = SizeShownAt(windowScale, windowScale);
         lock (blurLock)
         {
-            if (onDevice || (width == Width && height == Height) || (reduced is not null && reducedWidth == width && reducedHeight == height))
+            if (onDevice || (reduced is not null && reducedWidth == width && reducedHeight == height) || (width == Width && height == Height && pixels is not null))
             {
                 return false;
             }
+        }
+
+        if (width == Width && height == Height)
+        {
+            // Drawn at its own size: decoded here, off the page's frame.
+            _ = PixelArray();
+            return true;
         }
 
         _ = GetPixels(width, height);
@@ -213,19 +243,38 @@ public sealed class Texture2D : ITextureSource, IAsset
         }
     }
 
-    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture this decoder reads.</summary>
+    /// <summary>
+    /// A PNG or JPEG picture from its file's bytes; null when they are not a picture this decoder
+    /// reads. Only the header is read here: the pixels are decoded when first asked for, by then
+    /// often on a worker and at once reduced (see <see cref="PrepareShownAt"/>), so pictures
+    /// loaded together (a gallery's cards) never all hold their full pixels at once.
+    /// </summary>
     public static Texture2D? Decode(string name, byte[] data)
     {
         try
         {
-            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            Interlocked.Add(ref pixelsMade, image?.Data?.Length ?? 0);
-            return image is null || image.Width <= 0 || image.Height <= 0 ? null : new Texture2D(name, image.Width, image.Height, image.Data) { encoded = data };
+            using var stream = new MemoryStream(data, writable: false);
+            if (ImageInfo.FromStream(stream) is not { Width: > 0, Height: > 0 } info || (long)info.Width * info.Height * 4 > Array.MaxLength)
+            {
+                return null;
+            }
+
+            return new Texture2D(name, (info.Width, info.Height), data);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or EndOfStreamException)
         {
             return null;
         }
+    }
+
+    // A picture known by its file's header, decoded when its pixels are first asked for.
+    private Texture2D(string name, (int Width, int Height) size, byte[] encodedFile)
+    {
+        Name = name;
+        Width = size.Width;
+        Height = size.Height;
+        encoded = encodedFile;
+        Id = Interlocked.Increment(ref nextId);
     }
 
     public static Texture2D? Load(string fullPath)

@@ -92,6 +92,7 @@ public class PictureReductionTests
         picture.DeviceCopyDropped();
         Assert.True(picture.PrepareShownAt(0.5f));
         Assert.False(picture.PrepareShownAt(0.5f)); // already ready
-        Assert.False(picture.PrepareShownAt(1f)); // drawn at its own size: the picture itself is uploaded
+        Assert.True(picture.PrepareShownAt(1f)); // drawn at its own size: decoded ahead, as it is uploaded whole
+        Assert.False(picture.PrepareShownAt(1f));
     }
 }
