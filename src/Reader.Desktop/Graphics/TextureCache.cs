@@ -15,6 +15,13 @@ internal sealed class TextureCache : IDisposable
     // that comes back is decoded and uploaded again, which costs about what its first upload did.
     private const int FramesBeforeEviction = 60;
 
+    // Read quickly, pages pass faster than that: off-screen pictures beyond about two pages'
+    // worth at 1280 x 720 go at once, the longest unseen first.
+    private const long OffScreenBudget = 16L << 20;
+
+    // Checked every few frames, once those drawn last are known.
+    private const int FramesBetweenChecks = 10;
+
     private readonly Dictionary<long, Entry> entries = [];
     private int frame;
 
@@ -114,7 +121,7 @@ internal sealed class TextureCache : IDisposable
     /// <param name="shown">The frame on screen: an unchanged frame draws nothing, yet its pictures are still shown.</param>
     public void EvictStale(DrawList shown)
     {
-        if (frame % 30 != 0)
+        if (frame % FramesBetweenChecks != 0)
         {
             return;
         }
@@ -128,16 +135,34 @@ internal sealed class TextureCache : IDisposable
 
         Touch(LetterboxBackdrop.QuadFor(shown)?.Texture);
 
-        foreach (var (id, entry) in entries.ToArray())
+        var offScreen = new List<(long Id, Entry Entry)>();
+        long offScreenBytes = 0;
+        foreach (var (id, entry) in entries)
         {
-            if (frame - entry.LastUsedFrame > FramesBeforeEviction)
+            if (entry.LastUsedFrame < frame - 1)
             {
-                Raylib.UnloadTexture(entry.Texture);
-                entries.Remove(id);
-                entry.Source.DeviceCopyDropped();
+                offScreen.Add((id, entry));
+                offScreenBytes += BytesOf(entry.Texture);
             }
         }
+
+        offScreen.Sort((a, b) => a.Entry.LastUsedFrame.CompareTo(b.Entry.LastUsedFrame));
+        foreach (var (id, entry) in offScreen)
+        {
+            if (frame - entry.LastUsedFrame <= FramesBeforeEviction && offScreenBytes <= OffScreenBudget)
+            {
+                break;
+            }
+
+            offScreenBytes -= BytesOf(entry.Texture);
+            Raylib.UnloadTexture(entry.Texture);
+            entries.Remove(id);
+            entry.Source.DeviceCopyDropped();
+        }
     }
+
+    private static long BytesOf(Texture2D texture) =>
+        (long)texture.Width * texture.Height * 4 * (texture.Mipmaps > 1 ? 4 : 3) / 3;
 
     /// <summary>
     /// Swaps the texture kept for a picture. Quads drawn earlier in the frame may show the old one

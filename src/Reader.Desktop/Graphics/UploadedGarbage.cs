@@ -16,6 +16,10 @@ internal sealed class UploadedGarbage
     // nothing worth a collection.
     private const long WorthCollecting = 4L << 20;
 
+    // Pages turned quickly never let the uploads settle: past this much, the collection comes
+    // without waiting for them to.
+    private const long MustCollect = 32L << 20;
+
     private long bytesSinceCollection;
     private double lastUpload;
     private long pixelBytesSeen = Reader.Engine.Imaging.Texture2D.PixelBytesMade;
@@ -38,7 +42,7 @@ internal sealed class UploadedGarbage
             pixelBytesSeen = made;
         }
 
-        if (bytesSinceCollection < WorthCollecting || now - lastUpload < SettleSeconds)
+        if (bytesSinceCollection < WorthCollecting || (now - lastUpload < SettleSeconds && bytesSinceCollection < MustCollect))
         {
             return;
         }
