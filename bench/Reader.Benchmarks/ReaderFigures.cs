@@ -138,7 +138,10 @@ internal static class ReaderFigures
     private static void AddPeak(ResultsTable table, string executable, string content, WindowFigures.BareFigures floor)
     {
         const string What = "Resident memory at its peak over a whole reading in the window (new game to the end on every path, three saves, the gallery and the load screen opened once), the higher of one reader per language";
-        const string Aim = "200 MiB, 80 MiB above the bare window";
+        // Set in megabytes (10^6 bytes); the table counts in MiB.
+        const double LimitMiB = 200e6 / (1 << 20);
+        const double AboveBareMiB = 80e6 / (1 << 20);
+        const string Aim = "200 MB (190.7 MiB), 80 MB (76.3 MiB) above the bare window";
         List<WholeReading.Result> readings;
         try
         {
@@ -152,7 +155,7 @@ internal static class ReaderFigures
         }
 
         var highest = readings.MaxBy(r => r.PeakMiB)!;
-        var within = highest.PeakMiB <= 200 && highest.PeakMiB - floor.ResidentMiB <= 80;
+        var within = highest.PeakMiB <= LimitMiB && highest.PeakMiB - floor.ResidentMiB <= AboveBareMiB;
         table.Add(What + ": reader / bare window", Beside(highest.PeakMiB, floor.ResidentMiB, MiB), Aim, within);
         foreach (var r in readings)
         {
@@ -171,19 +174,26 @@ internal static class ReaderFigures
     }
 
     private const string MemoryNote = """
-        Where the resident memory of a standing page goes (the rows "a page standing, ..." above, from
-        `/proc/PID/smaps`): *anonymous* is the managed heap (a few MiB live once pictures are uploaded;
-        the collector's spare space is given back half a second after a page's uploads), software GL's
-        copies of the pictures on screen and of the ones drawn in the last two seconds (about 8 MiB for a
-        1920 x 1080 background, a third more where mipmaps are made), its render and tile buffers, the
-        window's render texture, and thread stacks; *C heap* is what raylib, the sound device and software
-        GL keep in small blocks (large ones get their own mappings and go back when freed); *software GL's
-        driver and shader compiler* is the part of the library pages that it touched, the same in both
-        programs; *.NET runtime, assemblies, raylib* are the code pages in use (the reader uses more of the
-        runtime's own libraries: JSON, expression trees, globalisation); the *second mapping* is the
-        runtime's writable view of code it compiles; *shared with the X server* is the window's image.
-        Decoded pictures are no longer kept after upload (they are decoded again from the file's bytes
-        if asked for), nor pictures off screen for more than two seconds on the GPU.
+        Where the resident memory goes (the rows "a page standing, ..." above and those of the whole
+        reading's highest look below, from `/proc/PID/smaps`): *anonymous* is the managed heap, software
+        GL's copies of the pictures on the GPU, its render and tile buffers, the window's render texture
+        (colour only: no depth buffer) and thread stacks. The managed heap holds a few MiB of its own; the
+        rest is pictures on their way to the GPU: the two coming pages' pictures read ahead (each kept
+        only at the size it will be drawn, about 3.5 MiB for a background at 1280 x 720, 1.4 MiB for a
+        hero), and the full-size decodes being reduced (8 MiB for a 1920 x 1080 background, two at a
+        time). A picture is decoded when its pixels are first asked for, not when its file is loaded, so
+        a screen that loads many (the gallery's cards) decodes and reduces them one by one. The collector's
+        spare space is given back half a second after a page's uploads, or at once past 32 MiB when pages
+        are turned quickly. On the GPU a picture is kept at about the size it is drawn (a background at
+        1280 x 720 rather than 1920 x 1080, a gallery card at 320 x 180); pictures off screen go after two
+        seconds, and at once beyond 16 MiB of them. *C heap* is what raylib, the sound device and
+        software GL keep in small blocks (large ones get their own mappings and go back when freed);
+        *software GL's driver and shader compiler* is the part of the library pages that it touched, about
+        the same in both programs; *.NET runtime, assemblies, raylib* are the code pages in use (the reader
+        uses more of the runtime's own libraries: JSON, expression trees, globalisation); the *second
+        mapping* is the runtime's writable view of the code it compiles at run time (generic code over the
+        reader's own types, and hot methods compiled again); *shared with the X server* is the window's
+        image.
         """;
 
     /// <summary>Builds the bare window (Release, precompiled as the reader is) and gives its executable.</summary>
