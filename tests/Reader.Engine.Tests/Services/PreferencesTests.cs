@@ -111,7 +111,7 @@ public sealed class PreferencesTests : IDisposable
     public void A_file_that_is_not_a_small_regular_file_gives_an_empty_store(string kind)
     {
         var file = Path.Combine(dataDir, "preferences.json");
-        SpecialFiles.Make(kind, file);
+        IrregularFiles.Make(kind, file);
         using var host = Start();
 
         Assert.Equal(7, Preferences.GetInt("Language", 7));

@@ -13,7 +13,7 @@ public sealed class RegularFileTests : IDisposable
     public void Anything_but_a_small_regular_file_is_refused_without_waiting_or_reading_it_through(string kind)
     {
         var path = Path.Combine(folder, "file");
-        SpecialFiles.Make(kind, path);
+        IrregularFiles.Make(kind, path);
 
         Assert.Throws<InvalidDataException>(() => RegularFile.ReadAllBytes(path, 1 << 20));
     }

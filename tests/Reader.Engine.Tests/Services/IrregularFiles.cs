@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Reader.Engine.Tests.Services;
 
 /// <summary>Things other than a small regular file, put where a settings or save file belongs.</summary>
-public static class SpecialFiles
+public static class IrregularFiles
 {
     public const long SparseBytes = 4L << 30;
 
@@ -30,7 +30,7 @@ public static class SpecialFiles
 
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of special file");
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a kind of irregular file");
         }
     }
 }
