@@ -18,26 +18,12 @@ namespace Reader.Benchmarks.Reading;
 internal sealed class ReadingSession : IDisposable
 {
     private const int MenuBudget = 900;
-    private readonly Action onMenu;
-    private readonly Action<Frame> onFrame;
-    private readonly Action<Scenario> onChooser;
-    private readonly Action onEnd;
+    private readonly ReadingSignals signals;
 
     public ReadingSession(string contentRoot, string language = "ru")
     {
         Stage = ReaderStage.Over(contentRoot, new StageOptions { SystemLanguage = language == "ru" ? "ru-RU" : "en-US" });
-        onMenu = () => MenuOpened = true;
-        onFrame = f =>
-        {
-            FramesStarted++;
-            LastFrame = f;
-        };
-        onChooser = s => Chooser = s;
-        onEnd = () => Ended = true;
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, onFrame);
-        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
-        Messenger.AddListener(Game_Events.PLAYER_END, onEnd);
+        signals = new ReadingSignals();
         ReaderBoot.Start(language);
         Stage.StepUntil(() => MenuOpened, "the main menu to open", MenuBudget);
 
@@ -52,15 +38,27 @@ internal sealed class ReadingSession : IDisposable
 
     public HeadlessHost Host => Stage.Host;
 
-    public bool MenuOpened { get; set; }
+    public bool MenuOpened
+    {
+        get => signals.MenuOpened;
+        set => signals.MenuOpened = value;
+    }
 
-    public int FramesStarted { get; private set; }
+    public int FramesStarted => signals.FramesStarted;
 
-    public Frame? LastFrame { get; private set; }
+    public Frame? LastFrame => signals.LastFrame;
 
-    public Scenario? Chooser { get; set; }
+    public Scenario? Chooser
+    {
+        get => signals.Chooser;
+        set => signals.Chooser = value;
+    }
 
-    public bool Ended { get; set; }
+    public bool Ended
+    {
+        get => signals.Ended;
+        set => signals.Ended = value;
+    }
 
     public static PlayerController Player => EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no story player");
 
@@ -142,10 +140,7 @@ internal sealed class ReadingSession : IDisposable
 
     public void Dispose()
     {
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, onFrame);
-        Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, onEnd);
+        signals.Dispose();
         Stage.Dispose();
     }
 }

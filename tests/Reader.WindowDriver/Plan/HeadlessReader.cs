@@ -13,10 +13,7 @@ namespace Reader.WindowDriver.Plan;
 public sealed class HeadlessReader : IDisposable
 {
     private const int MenuBudget = 900;
-    private readonly Action onMenu;
-    private readonly Action<Frame> onFrame;
-    private readonly Action<Scenario> onChooser;
-    private readonly Action onEnd;
+    private readonly ReadingSignals signals;
 
     private readonly ReaderStage stage;
 
@@ -24,18 +21,7 @@ public sealed class HeadlessReader : IDisposable
     {
         stage = ReaderStage.Over(contentRoot, new StageOptions { SystemLanguage = language == "ru" ? "ru-RU" : "en-US" });
         Space = CanvasSpace.ForWindow(WindowSize.Width, WindowSize.Height);
-        onMenu = () => MenuOpened = true;
-        onFrame = f =>
-        {
-            FramesStarted++;
-            Frame = f;
-        };
-        onChooser = s => Chooser = s;
-        onEnd = () => Ended = true;
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
-        Messenger<Frame>.AddListener(Game_Events.PLAYER_START_FRAME, onFrame);
-        Messenger<Scenario>.AddListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
-        Messenger.AddListener(Game_Events.PLAYER_END, onEnd);
+        signals = new ReadingSignals();
         ReaderBoot.Start(language);
         if (!Host.StepUntil(() => MenuOpened, MenuBudget))
         {
@@ -49,15 +35,27 @@ public sealed class HeadlessReader : IDisposable
 
     public CanvasSpace Space { get; }
 
-    public bool MenuOpened { get; set; }
+    public bool MenuOpened
+    {
+        get => signals.MenuOpened;
+        set => signals.MenuOpened = value;
+    }
 
-    public int FramesStarted { get; private set; }
+    public int FramesStarted => signals.FramesStarted;
 
-    public Frame? Frame { get; private set; }
+    public Frame? Frame => signals.LastFrame;
 
-    public Scenario? Chooser { get; set; }
+    public Scenario? Chooser
+    {
+        get => signals.Chooser;
+        set => signals.Chooser = value;
+    }
 
-    public bool Ended { get; set; }
+    public bool Ended
+    {
+        get => signals.Ended;
+        set => signals.Ended = value;
+    }
 
     public static double Seconds => Time.FrameCount * HeadlessHost.DefaultFrameTime;
 
@@ -140,10 +138,7 @@ public sealed class HeadlessReader : IDisposable
 
     public void Dispose()
     {
-        Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, onMenu);
-        Messenger<Frame>.RemoveListener(Game_Events.PLAYER_START_FRAME, onFrame);
-        Messenger<Scenario>.RemoveListener(Game_Events.REQUEST_OPEN_SITUATIONS, onChooser);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, onEnd);
+        signals.Dispose();
         stage.Dispose();
     }
 }
