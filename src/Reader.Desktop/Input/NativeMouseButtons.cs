@@ -23,12 +23,12 @@ internal static unsafe class NativeMouseButtons
     private static readonly List<PointerButtonEvent> Pending = [];
     private static delegate* unmanaged<nint, int, int, int, void> chained;
 
-    private static Task<(Dictionary<string, nint>? Addresses, string? Problem)>? lookup;
+    private static readonly WindowLibraryLookup Functions = new(SetCallback, RaylibsCallback);
 
     public static bool Installed { get; private set; }
 
     /// <summary>Starts looking for the handler's functions on a worker; it touches no window.</summary>
-    public static void Prepare() => lookup ??= Task.Run(() => RaylibInternals.Find(SetCallback, RaylibsCallback));
+    public static void Prepare() => Functions.Prepare();
 
     /// <summary>
     /// Starts listening on the open window; called once, on the thread that opened it. Null when
@@ -41,17 +41,9 @@ internal static unsafe class NativeMouseButtons
             return null;
         }
 
-        Prepare();
-        var (addresses, problem) = lookup!.GetAwaiter().GetResult();
-        if (addresses is null)
+        if (Functions.Resolve(out var problem) is not var (addresses, window))
         {
             return problem;
-        }
-
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window == 0)
-        {
-            return "the window is not open";
         }
 
         var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)addresses[SetCallback];

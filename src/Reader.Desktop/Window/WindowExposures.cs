@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Reader.Desktop.Input;
 
 namespace Reader.Desktop.Window;
@@ -13,13 +12,13 @@ internal static unsafe class WindowExposures
 {
     private const string SetCallback = "glfwSetWindowRefreshCallback";
 
-    private static Task<(Dictionary<string, nint>? Addresses, string? Problem)>? lookup;
+    private static readonly WindowLibraryLookup Functions = new(SetCallback);
     private static int pending;
 
     public static bool Installed { get; private set; }
 
     /// <summary>Starts looking for the window library's function on a worker; it touches no window.</summary>
-    public static void Prepare() => lookup ??= Task.Run(() => RaylibInternals.Find(SetCallback));
+    public static void Prepare() => Functions.Prepare();
 
     /// <summary>Starts listening on the open window, on the thread that opened it; null when it listens, else why not.</summary>
     public static string? TryInstall()
@@ -29,17 +28,9 @@ internal static unsafe class WindowExposures
             return null;
         }
 
-        Prepare();
-        var (addresses, problem) = lookup!.GetAwaiter().GetResult();
-        if (addresses is null)
+        if (Functions.Resolve(out var problem) is not var (addresses, window))
         {
             return problem;
-        }
-
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window == 0)
-        {
-            return "the window is not open";
         }
 
         var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)addresses[SetCallback];
