@@ -1,5 +1,4 @@
 using Reader.Engine.Imaging;
-using Reader.Engine.Logging;
 
 namespace Reader.Engine.Tests.Imaging;
 
@@ -7,19 +6,6 @@ namespace Reader.Engine.Tests.Imaging;
 [Collection(EngineCollection.Name)]
 public sealed class PictureDecodingTests
 {
-    private sealed class Warnings : ILogSink
-    {
-        public List<string> Written { get; } = [];
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level == LogLevel.Warning)
-            {
-                Written.Add(message);
-            }
-        }
-    }
-
     [Fact]
     public void A_picture_whose_body_does_not_decode_shows_transparent_at_its_size_with_one_warning()
     {
@@ -30,22 +16,15 @@ public sealed class PictureDecodingTests
             file[i] = 0xFF;
         }
 
-        var warnings = new Warnings();
-        Log.SetSinks(warnings);
-        try
-        {
-            var picture = Texture2D.Decode("torn", file);
+        using var lines = new LoggedLines();
 
-            Assert.NotNull(picture);
-            Assert.Equal((64, 48), (picture.Width, picture.Height));
-            Assert.Empty(warnings.Written);
-            Assert.Equal(new byte[64 * 48 * 4], picture.GetPixels().ToArray());
-            Assert.Equal(new byte[64 * 48 * 4], picture.GetPixels().ToArray());
-            Assert.Single(warnings.Written, w => w.Contains("'torn'", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.SetSinks();
-        }
+        var picture = Texture2D.Decode("torn", file);
+
+        Assert.NotNull(picture);
+        Assert.Equal((64, 48), (picture.Width, picture.Height));
+        Assert.Empty(lines.Warnings);
+        Assert.Equal(new byte[64 * 48 * 4], picture.GetPixels().ToArray());
+        Assert.Equal(new byte[64 * 48 * 4], picture.GetPixels().ToArray());
+        Assert.Single(lines.Warnings, w => w.Contains("'torn'", StringComparison.Ordinal));
     }
 }

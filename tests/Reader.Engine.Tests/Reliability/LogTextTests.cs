@@ -6,13 +6,6 @@ namespace Reader.Engine.Tests.Reliability;
 [Collection(EngineCollection.Name)]
 public sealed class LogTextTests
 {
-    private sealed class Lines : ILogSink
-    {
-        public List<string> Written { get; } = [];
-
-        public void Write(LogLevel level, string message) => Written.Add(message);
-    }
-
     [Theory]
     [InlineData("Backgrounds/\u001b[2J\u001b]0;owned\u0007x", "Backgrounds/\\u001B[2J\\u001B]0;owned\\u0007x")]
     [InlineData("name\rFAKE", "name\\u000DFAKE")]
@@ -20,17 +13,10 @@ public sealed class LogTextTests
     [InlineData("Файл «Сцена 1» не найден\n   at Frame.Start()\tline 3", "Файл «Сцена 1» не найден\n   at Frame.Start()\tline 3")]
     public void Control_characters_are_written_as_escapes(string message, string written)
     {
-        var sink = new Lines();
-        Log.SetSinks(sink);
-        try
-        {
-            Log.Warning(message);
-        }
-        finally
-        {
-            Log.SetSinks();
-        }
+        using var lines = new LoggedLines();
 
-        Assert.Equal([written], sink.Written);
+        Log.Warning(message);
+
+        Assert.Equal([written], lines.Warnings);
     }
 }
