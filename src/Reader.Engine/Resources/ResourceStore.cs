@@ -105,33 +105,25 @@ internal sealed class ResourceStore(EngineCore core)
             return pending;
         }
 
+        // Pictures read ahead are kept at the size this window will draw them (most are drawn at
+        // the window's scale): two pages ahead would otherwise hold every picture at full size.
+        var windowScale = core.CanvasSpace.Scale;
+
         // Already loaded (of any kind): kept from the unused-asset scan until it is asked for. A
         // picture whose device copy was let go is readied again, or its page would decode it.
         if (cache.TryGetValue((kind, path), out var cached))
         {
             prefetched.Add((kind, path), Task.FromResult<object?>(cached));
-            var cachedScale = core.CanvasSpace.Scale;
             if (warm is not null || PictureOf(cached) is not null)
             {
-                Task.Run(async () =>
+                _ = ReadAhead(() =>
                 {
                     if (warm is not null)
                     {
                         Warm(warm, cached);
                     }
 
-                    if (PictureOf(cached) is { } picture)
-                    {
-                        await ReadAheadGate.WaitAsync().ConfigureAwait(false);
-                        try
-                        {
-                            _ = picture.PrepareShownAt(cachedScale);
-                        }
-                        finally
-                        {
-                            ReadAheadGate.Release();
-                        }
-                    }
+                    return PictureOf(cached)?.PrepareShownAt(windowScale);
                 });
             }
 
@@ -143,24 +135,24 @@ internal sealed class ResourceStore(EngineCore core)
             return null;
         }
 
-        // Pictures read ahead are kept at the size this window will draw them (most are drawn at
-        // the window's scale): two pages ahead would otherwise hold every picture at full size.
-        var windowScale = core.CanvasSpace.Scale;
-        var load = Task.Run(async () =>
-        {
-            await ReadAheadGate.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                return LoadAhead(loader, file, warm, windowScale);
-            }
-            finally
-            {
-                ReadAheadGate.Release();
-            }
-        });
+        var load = ReadAhead(() => LoadAhead(loader, file, warm, windowScale));
         prefetched.Add((kind, path), load);
         return load;
     }
+
+    /// <summary>Work done ahead on a worker, as many at once as <see cref="ReadAheadGate"/> lets through.</summary>
+    private static Task<T> ReadAhead<T>(Func<T> work) => Task.Run(async () =>
+    {
+        await ReadAheadGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            ReadAheadGate.Release();
+        }
+    });
 
     private static object? LoadAhead(IThreadSafeAssetLoader loader, string file, Action<object>? warm, float windowScale)
     {
