@@ -26,6 +26,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     // Far longer than any shipped clip takes to open and seek to its end, even on a busy machine.
     private static readonly TimeSpan DefaultRenderStallLimit = TimeSpan.FromSeconds(5);
 
+    // Raylib has one sound device per process. A backend opened while an earlier one's thread
+    // is still closing (its close took longer than quitting waits) would have its device closed
+    // and its streams freed under it, so each device thread owns the device from open to close.
+    private static readonly SemaphoreSlim DeviceOwner = new(1, 1);
+
     private readonly ConcurrentQueue<Action> commands = new();
     private readonly List<RaylibVoice> voices = [];
     private readonly Func<double> clock;
@@ -119,6 +124,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private void Run()
     {
+        if (!DeviceOwner.Wait(OpenTimeout))
+        {
+            Log.Warning("The sound device is still being closed by an earlier player.");
+            running = false;
+            opened.Set();
+            return;
+        }
+
+        try
+        {
+            RunDevice();
+        }
+        finally
+        {
+            DeviceOwner.Release();
+        }
+    }
+
+    private void RunDevice()
+    {
+        if (!running)
+        {
+            // Given up on while waiting for the device.
+            opened.Set();
+            return;
+        }
+
         try
         {
             Raylib.InitAudioDevice();

@@ -74,6 +74,29 @@ public class RaylibAudioBackendTests
         }
     }
 
+    [Fact]
+    public async Task A_device_opened_while_the_last_one_is_still_closing_waits_for_it_and_then_plays()
+    {
+        var sink = NullSoundDevice.Use();
+        using var hold = new ManualResetEventSlim();
+        var first = (RaylibAudioBackend)RaylibAudioBackend.Open();
+        first.Post(() => hold.Wait(TimeSpan.FromSeconds(10)));
+        first.Dispose();
+
+        var opening = Task.Run(() => RaylibAudioBackend.Open());
+        await Task.Delay(300);
+        hold.Set();
+        using var second = await opening.WaitAsync(TimeSpan.FromSeconds(15));
+        Assert.IsType<RaylibAudioBackend>(second);
+        var voice = (RaylibVoice)second.CreateVoice(Tone(44100, 2, seconds: 1));
+        voice.Loop = true;
+        voice.Play();
+        WaitUntil(() => voice.BlocksFed > 6);
+        voice.Dispose();
+
+        Assert.DoesNotContain(sink.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     private static AudioClip Tone(int rate, int channels, double seconds, string name = "tone")
     {
         var frames = (int)(rate * seconds);
