@@ -48,8 +48,9 @@ public sealed class Texture2D : ITextureSource, IAsset
     private static long pixelsMade;
 
     /// <summary>
-    /// Bytes of pixels decoded or reduced so far, across all pictures. Each such array is garbage
-    /// soon after (once uploaded, or once reduced): a device can time a collection by it.
+    /// Bytes of pixels decoded or reduced into arrays so far, across all pictures. Each such array is
+    /// garbage soon after (once uploaded, or once reduced): a device can time a collection by it.
+    /// Decodes made only to be reduced never reach the managed heap and are not counted.
     /// </summary>
     public static long PixelBytesMade => Interlocked.Read(ref pixelsMade);
 
@@ -103,13 +104,43 @@ public sealed class Texture2D : ITextureSource, IAsset
                 return data;
             }
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception exception) when (IsDecoderFailure(exception))
         {
         }
 
+        return Undecodable();
+    }
+
+    private byte[] Undecodable()
+    {
         Logging.Log.Warning($"The picture '{Name}' could not be decoded: it shows as transparent.");
         encoded = null;
         return new byte[Width * Height * 4];
+    }
+
+    private static bool IsDecoderFailure(Exception exception) =>
+        exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException;
+
+    /// <summary>
+    /// A reduced copy made straight from the file: the full pixels are decoded outside the managed
+    /// heap and freed as soon as the copy is made. Null when the file does not decode; the caller
+    /// then takes the usual route, which warns and shows the picture transparent.
+    /// </summary>
+    private byte[]? ReduceFromFile(byte[] file, int width, int height)
+    {
+        try
+        {
+            using var decoded = NativeDecode.Of(file);
+            if (decoded is not null && decoded.Width == Width && decoded.Height == Height)
+            {
+                return PictureReduction.Reduce(decoded.Pixels, Width, Height, width, height);
+            }
+        }
+        catch (Exception exception) when (IsDecoderFailure(exception))
+        {
+        }
+
+        return null;
     }
 
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
@@ -123,24 +154,23 @@ public sealed class Texture2D : ITextureSource, IAsset
             return PixelArray();
         }
 
+        // Made under the lock: the worker reading ahead and the frame asking for the same copy
+        // would otherwise each decode the whole picture at once.
         lock (blurLock)
         {
             if (reduced is { } kept && reducedWidth == width && reducedHeight == height)
             {
                 return kept;
             }
-        }
 
-        var made = PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
-        Interlocked.Add(ref pixelsMade, made.Length);
-        lock (blurLock)
-        {
+            var made = pixels is null && encoded is { } file && !IsDisposed ? ReduceFromFile(file, width, height) : null;
+            made ??= PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
+            Interlocked.Add(ref pixelsMade, made.Length);
             reduced = made;
             reducedWidth = width;
             reducedHeight = height;
+            return made;
         }
-
-        return made;
     }
 
     /// <summary>
