@@ -122,18 +122,25 @@ public sealed class Texture2D : ITextureSource, IAsset
         exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException;
 
     /// <summary>
-    /// A reduced copy made straight from the file: the full pixels are decoded outside the managed
-    /// heap and freed as soon as the copy is made. Null when the file does not decode; the caller
-    /// then takes the usual route, which warns and shows the picture transparent.
+    /// Made straight from the file when the full pixels are not held: they are decoded outside the
+    /// managed heap and freed as soon as <paramref name="make"/> is done with them. Null when the
+    /// file does not decode; the caller then takes the usual route, which warns and shows the
+    /// picture transparent.
     /// </summary>
-    private byte[]? ReduceFromFile(byte[] file, int width, int height)
+    private T? FromFile<T>(Func<ReadOnlySpan<byte>, T> make)
+        where T : class
     {
+        if (pixels is not null || encoded is not { } file || IsDisposed)
+        {
+            return null;
+        }
+
         try
         {
             using var decoded = NativeDecode.Of(file);
             if (decoded is not null && decoded.Width == Width && decoded.Height == Height)
             {
-                return PictureReduction.Reduce(decoded.Pixels, Width, Height, width, height);
+                return make(decoded.Pixels);
             }
         }
         catch (Exception exception) when (IsDecoderFailure(exception))
@@ -163,8 +170,8 @@ public sealed class Texture2D : ITextureSource, IAsset
                 return kept;
             }
 
-            var made = pixels is null && encoded is { } file && !IsDisposed ? ReduceFromFile(file, width, height) : null;
-            made ??= PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
+            var made = FromFile(rgba => PictureReduction.Reduce(rgba, Width, Height, width, height))
+                ?? PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
             Interlocked.Add(ref pixelsMade, made.Length);
             reduced = made;
             reducedWidth = width;
@@ -268,7 +275,9 @@ public sealed class Texture2D : ITextureSource, IAsset
             ObjectDisposedException.ThrowIf(IsDisposed, this);
             lock (blurLock)
             {
-                return blurred ??= GaussianBlur.BlurredCopy(this);
+                // The blurred look is a fraction of the picture's size, and its full pixels are
+                // often never drawn: they need not be kept for it.
+                return blurred ??= FromFile(rgba => GaussianBlur.BlurredCopy(Name, rgba, Width, Height)) ?? GaussianBlur.BlurredCopy(this);
             }
         }
     }

@@ -84,7 +84,7 @@ public class PictureReductionTests
     [Theory]
     [InlineData("png")]
     [InlineData("jpg")]
-    public void A_copy_reduced_straight_from_the_file_matches_one_reduced_from_the_decoded_pixels(string format)
+    public void Reduced_and_blurred_copies_made_straight_from_the_file_match_those_made_from_the_decoded_pixels(string format)
     {
         // Odd sizes and varying alpha, so rows and columns shared between target pixels are covered.
         var source = new Texture2D("odd", 517, 263, Pixels(517, 263, (x, y) => ((byte)x, (byte)(y * 3), (byte)(x ^ y), (byte)(format == "png" ? (x + y) % 256 : 255))));
@@ -101,6 +101,10 @@ public class PictureReductionTests
         Assert.True(width < 517 && height < 263);
         Assert.Equal(PictureReduction.Reduce(full, 517, 263, width, height), fromManaged);
         Assert.Equal(fromManaged, fromFile);
+
+        var blurredFromFile = Texture2D.Decode("odd", file)!.Blurred;
+        Assert.Equal(decodedFirst.Blurred.GetPixels().ToArray(), blurredFromFile.GetPixels().ToArray());
+        Assert.Equal((decodedFirst.Blurred.Width, decodedFirst.Blurred.Height), (blurredFromFile.Width, blurredFromFile.Height));
         Assert.Equal(full, readAhead.GetPixels().ToArray());
     }
 
