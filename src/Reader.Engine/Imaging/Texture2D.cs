@@ -107,11 +107,6 @@ public sealed class Texture2D : ITextureSource, IAsset
         {
         }
 
-        return Undecodable();
-    }
-
-    private byte[] Undecodable()
-    {
         Logging.Log.Warning($"The picture '{Name}' could not be decoded: it shows as transparent.");
         encoded = null;
         return new byte[Width * Height * 4];
