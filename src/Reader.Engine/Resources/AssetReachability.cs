@@ -267,7 +267,7 @@ internal static class AssetReachability
     /// </summary>
     private static bool LeadsNowhere(Type type) => LeadsNowhereCache.GetOrAdd(type, static type =>
     {
-        if (AssetFree.ContainsKey(type.Assembly))
+        if (AssetFree.ContainsKey(type.Assembly) || type.IsDefined(typeof(HoldsNoAssetsAttribute), inherit: false))
         {
             return true;
         }

@@ -228,7 +228,19 @@ internal sealed class ResourceStore(EngineCore core)
     {
         // A predicted template is kept with everything its prototype names: it was read with those
         // pictures and clips, and the page built from it later gets exactly those objects.
-        var used = AssetReachability.FindUsed(core, prefetched.Ready());
+        HashSet<object> used;
+        try
+        {
+            used = AssetReachability.FindUsed(core, prefetched.Ready());
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A collection changed under the scan (one another thread fills): what it held is
+            // unknown, so nothing is released this time; the next release looks again.
+            Log.Info($"Releasing unused resources waits for the next time: {ex.Message}");
+            return 0;
+        }
+
         var released = 0;
         foreach (var (key, asset) in cache.ToArray())
         {

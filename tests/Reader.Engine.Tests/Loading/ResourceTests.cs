@@ -107,6 +107,46 @@ public sealed class ResourceTests : IDisposable
         Assert.False(c.Disposed);
     }
 
+    /// <summary>A collection another thread changes while the release scans it.</summary>
+    private class ChangingCollection : System.Collections.ICollection
+    {
+        public int Count => 1;
+
+        public bool IsSynchronized => false;
+
+        public object SyncRoot => this;
+
+        public void CopyTo(Array array, int index) => throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+
+        public System.Collections.IEnumerator GetEnumerator() => throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+    }
+
+    [HoldsNoAssets]
+    private sealed class OtherThreadsBlocks : ChangingCollection;
+
+    private sealed class BusyHolder : Behaviour
+    {
+        public object? Blocks;
+    }
+
+    [Fact]
+    public void A_release_whose_scan_meets_a_changing_collection_keeps_everything_until_the_next()
+    {
+        Resources.RegisterLoader([".pic"], path => new Picture(Path.GetFileNameWithoutExtension(path)));
+        content.Add("Pics/Unused.pic", "u");
+        var unused = Resources.Load<Picture>("Pics/Unused")!;
+        var holder = new GameObject("Voice").AddComponent<BusyHolder>();
+        holder.Blocks = new ChangingCollection();
+
+        Assert.Equal(0, Resources.UnloadUnusedAssets());
+        Assert.False(unused.Disposed);
+
+        // Objects marked as holding no assets are not entered, so their changes cannot stop a release.
+        holder.Blocks = new OtherThreadsBlocks();
+        Assert.Equal(1, Resources.UnloadUnusedAssets());
+        Assert.True(unused.Disposed);
+    }
+
     private static class StaticHolders
     {
         public static Picture? Cache;

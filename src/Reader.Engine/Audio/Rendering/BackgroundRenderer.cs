@@ -8,6 +8,8 @@ namespace Reader.Engine.Audio.Rendering;
 /// returns then costs its own voice and never the others; the feeding side sees it as
 /// <see cref="Failure"/> or a growing <see cref="Busy"/> and decides what to do.
 /// </summary>
+// Its clip is the voice's own, and its blocks change on the rendering thread while a release scans.
+[HoldsNoAssets]
 public sealed class BackgroundRenderer : IDisposable
 {
     /// <summary>Blocks kept ready: enough to ride out a late wake-up of the rendering thread.</summary>
