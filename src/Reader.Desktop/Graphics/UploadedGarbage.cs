@@ -1,12 +1,13 @@
 namespace Reader.Desktop.Graphics;
 
 /// <summary>
-/// Returns the memory of decoded pictures to the system once they are on the GPU or reduced. Each picture is
-/// decoded into an array of several megabytes that is garbage as soon as it is uploaded; left to
-/// itself the collector keeps the space committed for later, so a reading session's resident
-/// memory climbs with every new picture. Half a second after the last upload (a page turn's
-/// pictures arrive together) one full, compacting collection gives the space back; the managed
-/// heap without pictures is small, so it takes a few milliseconds.
+/// Returns the memory of decoded pictures to the system once they are on the GPU. A picture drawn
+/// at its own size is decoded into an array of several megabytes that is garbage as soon as it is
+/// uploaded (reduced copies, and the decodes they are made from, live outside the managed heap and
+/// are freed at once); left to itself the collector keeps the space committed for later, so a
+/// reading session's resident memory climbs with every new picture. Half a second after the last
+/// upload (a page turn's pictures arrive together) one full, compacting collection gives the space
+/// back; the managed heap without pictures is small, so it takes a few milliseconds.
 /// </summary>
 internal sealed class UploadedGarbage
 {
@@ -33,8 +34,8 @@ internal sealed class UploadedGarbage
     /// <summary>Called once a frame: collects if pictures came and then stopped coming.</summary>
     public void AfterFrame(double now)
     {
-        // Pictures decoded ahead of their pages (on workers) leave garbage of the same size as
-        // uploads do, and are counted the same way.
+        // Pictures decoded whole ahead of their pages (on workers) leave garbage of the same size
+        // as uploads do, and are counted the same way.
         var made = Reader.Engine.Imaging.Texture2D.PixelBytesMade;
         if (made != pixelBytesSeen)
         {

@@ -13,11 +13,14 @@ public static class GaussianBlur
     /// <summary>Blur strength as a share of the picture's width (12 pixels on a 1920 wide background).</summary>
     public const float SigmaPerWidth = 1f / 160f;
 
-    public static Texture2D BlurredCopy(Texture2D source)
+    public static Texture2D BlurredCopy(Texture2D source) => BlurredCopy(source.Name, source.GetPixels(), source.Width, source.Height);
+
+    /// <summary>The blurred look of RGBA pixels of a picture called <paramref name="name"/>.</summary>
+    public static Texture2D BlurredCopy(string name, ReadOnlySpan<byte> rgba, int sourceWidth, int sourceHeight)
     {
-        var factor = source.Width >= 1024 && source.Height >= 256 ? 4 : source.Width > 512 && source.Height >= 128 ? 2 : 1;
-        var (data, width, height) = ReducePremultiplied(source.GetPixels(), source.Width, source.Height, factor);
-        var sigma = Math.Max(1f, source.Width * SigmaPerWidth / factor);
+        var factor = sourceWidth >= 1024 && sourceHeight >= 256 ? 4 : sourceWidth > 512 && sourceHeight >= 128 ? 2 : 1;
+        var (data, width, height) = ReducePremultiplied(rgba, sourceWidth, sourceHeight, factor);
+        var sigma = Math.Max(1f, sourceWidth * SigmaPerWidth / factor);
         var buffer = new int[data.Length];
         foreach (var radius in BoxRadii(sigma, 3))
         {
@@ -32,7 +35,7 @@ public static class GaussianBlur
             bytes[i] = (byte)data[i];
         }
 
-        return new Texture2D(source.Name + " (blurred)", width, height, bytes);
+        return new Texture2D(name + " (blurred)", width, height, bytes);
     }
 
     /// <summary>Radii of <paramref name="passes"/> box blurs whose sum approximates a Gaussian of the given sigma.</summary>

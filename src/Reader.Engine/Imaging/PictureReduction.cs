@@ -45,18 +45,28 @@ public static class PictureReduction
     }
 
     /// <summary>RGBA pixels of <paramref name="width"/> x <paramref name="height"/>, reduced to <paramref name="toWidth"/> x <paramref name="toHeight"/> (no larger than the original).</summary>
+    public static byte[] Reduce(ReadOnlySpan<byte> rgba, int width, int height, int toWidth, int toHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toHeight);
+        var result = new byte[toWidth * toHeight * 4];
+        Reduce(rgba, width, height, result, toWidth, toHeight);
+        return result;
+    }
+
+    /// <summary>As <see cref="Reduce(ReadOnlySpan{byte}, int, int, int, int)"/>, into <paramref name="result"/> (<paramref name="toWidth"/> x <paramref name="toHeight"/> RGBA).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static unsafe byte[] Reduce(ReadOnlySpan<byte> rgba, int width, int height, int toWidth, int toHeight)
+    public static unsafe void Reduce(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> result, int toWidth, int toHeight)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * 4, nameof(rgba));
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toHeight);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(toWidth, width);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(toHeight, height);
+        ArgumentOutOfRangeException.ThrowIfLessThan(result.Length, toWidth * toHeight * 4, nameof(result));
 
         var columns = Coverage.Of(width, toWidth);
         var rows = Coverage.Of(height, toHeight);
-        var result = new byte[toWidth * toHeight * 4];
         var premultiplied = new Vector4[width];
         var row = new Vector4[toWidth];
         var sum = new Vector4[toWidth];
@@ -94,8 +104,6 @@ public static class PictureReduction
                 Unpremultiply(sums, target + ((long)y * toWidth * 4), toWidth);
             }
         }
-
-        return result;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

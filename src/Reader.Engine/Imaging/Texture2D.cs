@@ -19,10 +19,8 @@ public sealed class Texture2D : ITextureSource, IAsset
     // The file's bytes, kept so the decoded pixels (often twenty times larger) can be freed once a
     // device holds its own copy and decoded again only if they are asked for later.
     private byte[]? encoded;
-    // The copy last made for a device drawing the picture smaller than its own size.
-    private byte[]? reduced;
-    private int reducedWidth;
-    private int reducedHeight;
+    // The copy last made for a device drawing the picture smaller than its own size, kept until uploaded.
+    private readonly ReducedCopy reduced = new();
 
     // A device holds its own copy: nothing needs readying for it.
     private bool onDevice;
@@ -48,8 +46,10 @@ public sealed class Texture2D : ITextureSource, IAsset
     private static long pixelsMade;
 
     /// <summary>
-    /// Bytes of pixels decoded or reduced so far, across all pictures. Each such array is garbage
-    /// soon after (once uploaded, or once reduced): a device can time a collection by it.
+    /// Bytes of pixels decoded or reduced into arrays so far, across all pictures. Each such array is
+    /// garbage soon after (once uploaded, or once reduced): a device can time a collection by it.
+    /// Reduced copies, and decodes made only to be reduced or blurred, never reach the managed heap
+    /// and are not counted.
     /// </summary>
     public static long PixelBytesMade => Interlocked.Read(ref pixelsMade);
 
@@ -103,7 +103,7 @@ public sealed class Texture2D : ITextureSource, IAsset
                 return data;
             }
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception exception) when (IsDecoderFailure(exception))
         {
         }
 
@@ -112,10 +112,46 @@ public sealed class Texture2D : ITextureSource, IAsset
         return new byte[Width * Height * 4];
     }
 
+    private static bool IsDecoderFailure(Exception exception) =>
+        exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException;
+
+    /// <summary>
+    /// The file's pixels decoded outside the managed heap, for a copy made from them and freed as
+    /// soon as it is made; null when the full pixels are held already, or when the file does not
+    /// decode (the usual route then warns and shows the picture transparent).
+    /// </summary>
+    private NativeDecode? DecodeOutsideHeap()
+    {
+        if (pixels is not null || encoded is not { } file || IsDisposed)
+        {
+            return null;
+        }
+
+        NativeDecode? decoded = null;
+        try
+        {
+            decoded = NativeDecode.Of(file);
+            if (decoded is not null && decoded.Width == Width && decoded.Height == Height)
+            {
+                return decoded;
+            }
+        }
+        catch (Exception exception) when (IsDecoderFailure(exception))
+        {
+        }
+
+        decoded?.Dispose();
+        return null;
+    }
+
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
         PictureReduction.SizeShownAt(Width, Height, scale, windowScale);
 
-    /// <summary>The pixels at a size <see cref="SizeShownAt"/> gave: the picture's own, or a reduced copy, made once and kept until uploaded.</summary>
+    /// <summary>
+    /// The pixels at a size <see cref="SizeShownAt"/> gave: the picture's own, or a reduced copy,
+    /// made once and kept until uploaded. A reduced copy stays readable until
+    /// <see cref="PixelsUploaded"/> or <see cref="Dispose"/>.
+    /// </summary>
     public ReadOnlySpan<byte> GetPixels(int width, int height)
     {
         if (width == Width && height == Height)
@@ -123,24 +159,36 @@ public sealed class Texture2D : ITextureSource, IAsset
             return PixelArray();
         }
 
+        // Made under the lock: the worker reading ahead and the frame asking for the same copy
+        // would otherwise each decode the whole picture at once.
         lock (blurLock)
         {
-            if (reduced is { } kept && reducedWidth == width && reducedHeight == height)
-            {
-                return kept;
-            }
+            ReadyReduced(width, height);
+            return reduced.HandOut();
         }
+    }
 
-        var made = PictureReduction.Reduce(PixelArray(), Width, Height, width, height);
-        Interlocked.Add(ref pixelsMade, made.Length);
-        lock (blurLock)
+    // Called under the lock.
+    private void ReadyReduced(int width, int height)
+    {
+        if (reduced.Holds(width, height))
         {
-            reduced = made;
-            reducedWidth = width;
-            reducedHeight = height;
+            return;
         }
 
-        return made;
+        var made = NativePixels.Allocate(width * height * 4);
+        try
+        {
+            using var decoded = DecodeOutsideHeap();
+            PictureReduction.Reduce(decoded is null ? PixelArray() : decoded.Pixels, Width, Height, made.Span, width, height);
+        }
+        catch
+        {
+            made.Dispose();
+            throw;
+        }
+
+        reduced.Keep(made, width, height);
     }
 
     /// <summary>
@@ -154,35 +202,26 @@ public sealed class Texture2D : ITextureSource, IAsset
         var (width, height) = SizeShownAt(windowScale, windowScale);
         lock (blurLock)
         {
-            if (onDevice || (reduced is not null && reducedWidth == width && reducedHeight == height) || (width == Width && height == Height && pixels is not null))
+            if (onDevice || reduced.Holds(width, height) || (width == Width && height == Height && pixels is not null))
             {
                 return false;
             }
-        }
 
-        if (width == Width && height == Height)
-        {
-            // Drawn at its own size: decoded here, off the page's frame.
-            _ = PixelArray();
-            return true;
-        }
-
-        _ = GetPixels(width, height);
-        lock (blurLock)
-        {
-            if (onDevice)
+            if (width == Width && height == Height)
             {
-                // Uploaded meanwhile: the copy made here will not be asked for.
-                reduced = null;
+                // Drawn at its own size: decoded here, off the page's frame.
+                _ = PixelArray();
+                return true;
             }
 
+            ReadyReduced(width, height);
             if (encoded is not null)
             {
                 pixels = null;
             }
-        }
 
-        return true;
+            return true;
+        }
     }
 
     /// <summary>Frees what a device has copied: the reduced copy, and the decoded pixels of a picture that can decode them again from its file's bytes.</summary>
@@ -191,7 +230,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         lock (blurLock)
         {
             onDevice = true;
-            reduced = null;
+            reduced.Free();
             if (encoded is not null)
             {
                 pixels = null;
@@ -221,7 +260,7 @@ public sealed class Texture2D : ITextureSource, IAsset
             pixels = rgba;
             encoded = null;
             blurred = null;
-            reduced = null;
+            reduced.Drop();
         }
 
         Version++;
@@ -238,7 +277,15 @@ public sealed class Texture2D : ITextureSource, IAsset
             ObjectDisposedException.ThrowIf(IsDisposed, this);
             lock (blurLock)
             {
-                return blurred ??= GaussianBlur.BlurredCopy(this);
+                if (blurred is null)
+                {
+                    // The blurred look is a fraction of the picture's size, and its full pixels
+                    // are often never drawn: they need not be kept for it.
+                    using var decoded = DecodeOutsideHeap();
+                    blurred = decoded is null ? GaussianBlur.BlurredCopy(this) : GaussianBlur.BlurredCopy(Name, decoded.Pixels, Width, Height);
+                }
+
+                return blurred;
             }
         }
     }
@@ -322,10 +369,13 @@ public sealed class Texture2D : ITextureSource, IAsset
     public void Dispose()
     {
         IsDisposed = true;
-        blurred = null;
-        pixels = [];
-        encoded = null;
-        reduced = null;
+        lock (blurLock)
+        {
+            blurred = null;
+            pixels = [];
+            encoded = null;
+            reduced.Free();
+        }
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

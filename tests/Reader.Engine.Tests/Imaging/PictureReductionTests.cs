@@ -81,6 +81,33 @@ public class PictureReductionTests
         Assert.Equal(reduced, picture.GetPixels(width, height).ToArray());
     }
 
+    [Theory]
+    [InlineData("png")]
+    [InlineData("jpg")]
+    public void Reduced_and_blurred_copies_made_straight_from_the_file_match_those_made_from_the_decoded_pixels(string format)
+    {
+        // Odd sizes and varying alpha, so rows and columns shared between target pixels are covered.
+        var source = new Texture2D("odd", 517, 263, Pixels(517, 263, (x, y) => ((byte)x, (byte)(y * 3), (byte)(x ^ y), (byte)(format == "png" ? (x + y) % 256 : 255))));
+        var file = format == "png" ? source.EncodeToPng() : source.EncodeToJpeg(90);
+        var decodedFirst = Texture2D.Decode("odd", file)!;
+        var full = decodedFirst.GetPixels().ToArray();
+        var (width, height) = decodedFirst.SizeShownAt(0.4f, 0.6666667f);
+
+        var fromManaged = decodedFirst.GetPixels(width, height).ToArray();
+        var readAhead = Texture2D.Decode("odd", file)!;
+        Assert.True(readAhead.PrepareShownAt(0.4f));
+        var fromFile = readAhead.GetPixels(width, height).ToArray();
+
+        Assert.True(width < 517 && height < 263);
+        Assert.Equal(PictureReduction.Reduce(full, 517, 263, width, height), fromManaged);
+        Assert.Equal(fromManaged, fromFile);
+
+        var blurredFromFile = Texture2D.Decode("odd", file)!.Blurred;
+        Assert.Equal(decodedFirst.Blurred.GetPixels().ToArray(), blurredFromFile.GetPixels().ToArray());
+        Assert.Equal((decodedFirst.Blurred.Width, decodedFirst.Blurred.Height), (blurredFromFile.Width, blurredFromFile.Height));
+        Assert.Equal(full, readAhead.GetPixels().ToArray());
+    }
+
     [Fact]
     public void A_picture_a_device_holds_is_readied_again_only_once_the_device_lets_its_copy_go()
     {

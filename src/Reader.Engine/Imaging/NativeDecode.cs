@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
+
+namespace Reader.Engine.Imaging;
+
+/// <summary>
+/// A picture file's RGBA8 pixels decoded outside the managed heap. The decoder builds its result
+/// in native memory anyway; the managed route copies it into an array of the full size, which the
+/// collector keeps committed long after it is garbage. A picture that is only decoded to make a
+/// reduced copy reads it from here, and the block goes back to the system as soon as this is disposed.
+/// </summary>
+internal sealed unsafe class NativeDecode : SafeHandle
+{
+    private NativeDecode(byte* pixels, int width, int height)
+        : base(IntPtr.Zero, ownsHandle: true)
+    {
+        SetHandle((IntPtr)pixels);
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public override bool IsInvalid => handle == IntPtr.Zero;
+
+    /// <summary>The pixels, rows from the top; valid until this is disposed.</summary>
+    public ReadOnlySpan<byte> Pixels => IsClosed || IsInvalid ? [] : new ReadOnlySpan<byte>((void*)handle, Width * Height * 4);
+
+    /// <summary>The file's pixels as RGBA; null when the decoder does not read them.</summary>
+    /// <exception cref="InvalidOperationException">Or another exception the decoder throws on a damaged file, as the managed route does.</exception>
+    public static NativeDecode? Of(byte[] file)
+    {
+        using var stream = new MemoryStream(file, writable: false);
+        int width, height, components;
+        var pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components, StbImage.STBI_rgb_alpha);
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        if (width <= 0 || height <= 0)
+        {
+            // The decoder allocates with the platform's global heap.
+            Marshal.FreeHGlobal((IntPtr)pixels);
+            return null;
+        }
+
+        return new NativeDecode(pixels, width, height);
+    }
+
+    protected override bool ReleaseHandle()
+    {
+        Marshal.FreeHGlobal(handle);
+        return true;
+    }
+}
