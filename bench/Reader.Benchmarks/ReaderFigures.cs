@@ -177,26 +177,27 @@ internal static class ReaderFigures
         Where the resident memory goes (the rows "a page standing, ..." above and those of the whole
         reading's highest look below, from `/proc/PID/smaps`): *anonymous* is the managed heap, software
         GL's copies of the pictures on the GPU, its render and tile buffers, the window's render texture
-        (colour only: no depth buffer) and thread stacks. The managed heap holds a few MiB of its own; the
-        rest is pictures on their way to the GPU: the two coming pages' pictures read ahead (each kept
-        only at the size it will be drawn, about 3.5 MiB for a background at 1280 x 720, 1.4 MiB for a
-        hero), and the full-size decodes being reduced (8 MiB for a 1920 x 1080 background, two at a
-        time). A picture is decoded when its pixels are first asked for, not when its file is loaded, so
-        a screen that loads many (the gallery's cards) decodes and reduces them one by one. The collector's
-        spare space is given back half a second after a page's uploads, or at once past 32 MiB when pages
-        are turned quickly. On the GPU a picture is kept at about the size it is drawn (a background at
+        (colour only: no depth buffer), pictures on their way to the GPU and thread stacks. The managed
+        heap holds a few MiB of its own and what a page's building leaves behind. Pictures on their way
+        are kept outside the managed heap: a full-size decode (8 MiB for a 1920 x 1080 background) lives
+        only until its reduced copy is made, and the copy (about 3.5 MiB for a background at 1280 x 720,
+        1.4 MiB for a hero) only until the GPU has it; the coming pages' pictures are read ahead that
+        way, one at a time, so the highest looks come where a new scene's pictures arrive while
+        the last one's are still on the GPU. A picture is decoded when its pixels are first asked for,
+        not when its file is loaded, so a screen that loads many (the gallery's cards) decodes and reduces
+        them one by one. On the GPU a picture is kept at about the size it is drawn (a background at
         1280 x 720 rather than 1920 x 1080, a gallery card at 320 x 180); pictures off screen go after two
-        seconds, and at once beyond 16 MiB of them. *C heap* is what raylib, the sound device and
+        seconds, and at once beyond 4 MiB of them. *C heap* is what raylib, the sound device and
         software GL keep in small blocks (large ones get their own mappings and go back when freed);
         *software GL's driver and shader compiler* is the part of the library pages that it touched, about
-        the same in both programs; *.NET runtime, assemblies, raylib* are the code pages in use (the reader
-        uses more of the runtime's own libraries: JSON, expression trees, globalisation); the *second
-        mapping* is the runtime's writable view of the code it compiles at run time (generic code over the
-        reader's own types, and hot methods compiled again); *shared with the X server* is the window's
-        image.
+        the same in both programs; *the program's code and runtime, raylib* are the code pages in use: on
+        Linux both programs are one native program each, the runtime compiled in, so nothing is compiled
+        while they run and the *second mapping* (the writable view of code compiled at run time) is empty;
+        a build precompiled to ReadyToRun code shows the .NET runtime's libraries and that mapping there.
+        *Shared with the X server* is the window's image.
         """;
 
-    /// <summary>Builds the bare window (Release, precompiled as the reader is) and gives its executable.</summary>
+    /// <summary>Builds the bare window (Release, compiled as the reader is) and gives its executable.</summary>
     private static string BuildBareWindow(string repository)
     {
         var project = Path.Combine(repository, "bench", "BareWindow");

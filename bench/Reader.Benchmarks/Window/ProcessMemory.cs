@@ -37,7 +37,7 @@ internal static class ProcessMemory
         "anonymous: managed heap, software GL's textures and buffers, thread stacks",
         "C heap",
         "software GL's driver and shader compiler",
-        ".NET runtime, assemblies, raylib",
+        "the program's code and runtime, raylib",
         "compiled code's second, writable mapping",
         "pictures shared with the X server",
         "other files",
@@ -48,7 +48,8 @@ internal static class ProcessMemory
         "" or "[stack]" => MemoryKinds[0],
         "[heap]" => MemoryKinds[1],
         _ when name.Contains("libLLVM", StringComparison.Ordinal) || name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libGL", StringComparison.Ordinal) || name.Contains("libgallium", StringComparison.Ordinal) => MemoryKinds[2],
-        _ when name.Contains("/dotnet/", StringComparison.Ordinal) || name.EndsWith(".dll", StringComparison.Ordinal) || name.Contains("raylib", StringComparison.Ordinal) => MemoryKinds[3],
+        _ when name.Contains("/dotnet/", StringComparison.Ordinal) || name.EndsWith(".dll", StringComparison.Ordinal) || name.Contains("raylib", StringComparison.Ordinal)
+            || name.EndsWith("/Reader.Desktop", StringComparison.Ordinal) || name.EndsWith("/BareWindow", StringComparison.Ordinal) => MemoryKinds[3],
         _ when name.Contains("doublemapper", StringComparison.Ordinal) => MemoryKinds[4],
         _ when name.StartsWith("/SYSV", StringComparison.Ordinal) => MemoryKinds[5],
         _ => MemoryKinds[6],

@@ -8,10 +8,10 @@ internal sealed class ResourceStore(EngineCore core)
     private readonly Dictionary<(Type Kind, string Path), object> cache = [];
     private readonly PrefetchQueue prefetched = new();
 
-    // Two at a time: a scene's pictures all read ahead at once would each hold a full-size
-    // decode and the decoder's own buffers together, the largest moment of the reading's memory,
-    // and more decoders at once finish no sooner than the page needs them.
-    private static readonly SemaphoreSlim ReadAheadGate = new(2);
+    // One at a time: a scene's pictures read ahead together would each hold a full-size decode
+    // (8 MiB for a background) at once, the largest moment of the reading's memory, and the
+    // coming page's few pictures are ready long before it is tapped to either way.
+    private static readonly SemaphoreSlim ReadAheadGate = new(1);
     private string? realRoot;
 
     public int CachedCount => cache.Count;
