@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly RaylibWindow window;
     private readonly List<KeyboardKey> queued = [];
+    private readonly WindowKeys.AltAcrossPolls alt = new();
     private bool pointerWasDown;
     private bool started;
 
@@ -54,7 +55,7 @@ internal sealed class RaylibInput : IInputSource
             queued.Add((KeyboardKey)code);
         }
 
-        var (keys, fullscreenToggles) = WindowKeys.Route(queued, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        var (keys, fullscreenToggles) = WindowKeys.Route(queued, alt.HeldAt(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
         for (var i = 0; i < fullscreenToggles; i++)
         {
             window.ToggleFullscreen();

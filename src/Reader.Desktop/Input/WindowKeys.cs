@@ -37,4 +37,22 @@ internal static class WindowKeys
 
         return (keys, toggles);
     }
+
+    /// <summary>
+    /// Whether Alt counts as held at a poll. A shortcut typed quickly can straddle two polls: Alt's
+    /// press is read in one, and Enter's press with Alt's release in the next, where Alt is no
+    /// longer down. Alt down at the last poll therefore still counts, so that Enter toggles
+    /// fullscreen and does not turn the page.
+    /// </summary>
+    internal sealed class AltAcrossPolls
+    {
+        private bool downAtLastPoll;
+
+        public bool HeldAt(bool downNow)
+        {
+            var held = downNow || downAtLastPoll;
+            downAtLastPoll = downNow;
+            return held;
+        }
+    }
 }

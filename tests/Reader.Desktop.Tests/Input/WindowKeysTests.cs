@@ -23,4 +23,21 @@ public sealed class WindowKeysTests
         Assert.Equal(engineKeys, keys);
         Assert.Equal(toggles, fullscreenToggles);
     }
+
+    [Fact]
+    public void Alt_pressed_at_one_poll_and_let_go_with_the_enter_at_the_next_still_makes_a_shortcut()
+    {
+        var alt = new WindowKeys.AltAcrossPolls();
+
+        // Alt goes down and is read; Enter's press and both releases come in the next poll.
+        Assert.Empty(WindowKeys.Route([KeyboardKey.LeftAlt], alt.HeldAt(downNow: true)).Keys);
+        var straddling = WindowKeys.Route([KeyboardKey.Enter], alt.HeldAt(downNow: false));
+        Assert.Empty(straddling.Keys);
+        Assert.Equal(1, straddling.FullscreenToggles);
+
+        // A poll later Alt is up and has been: Enter is the page's again.
+        var plain = WindowKeys.Route([KeyboardKey.Enter], alt.HeldAt(downNow: false));
+        Assert.Equal([Key.Enter], plain.Keys);
+        Assert.Equal(0, plain.FullscreenToggles);
+    }
 }
