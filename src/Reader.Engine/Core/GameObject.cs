@@ -46,7 +46,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The template this object is a copy of; it stays loaded while the copy lives, so the next copy is not parsed again.</summary>
     internal Template? SourceTemplate { get; set; }
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    // The list itself, not an interface: the UI walks every component of every object several
+    // times a frame, and a foreach over an interface boxes its enumerator each time.
+    internal List<Component> ComponentList => components;
 
     public RectTransform Transform
     {
