@@ -56,8 +56,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = gameObject.TransformUnchecked; t is not null; t = t.ParentUnchecked)
         {
-            foreach (var component in t.GameObjectUnchecked.ComponentList)
+            var components = t.GameObjectUnchecked.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     if (!group.Interactable)

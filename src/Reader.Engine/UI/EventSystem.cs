@@ -226,8 +226,10 @@ public sealed class EventSystem
         now.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is IPointerEnterHandler or IPointerExitHandler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     now.Add(component);
@@ -291,8 +293,10 @@ public sealed class EventSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is IPointerDownHandler or IPointerClickHandler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
@@ -308,8 +312,10 @@ public sealed class EventSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     return handler;
@@ -324,8 +330,10 @@ public sealed class EventSystem
         where T : class
     {
         var list = new List<T>();
-        foreach (var component in target.ComponentList)
+        var components = target.ComponentList;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
             {
                 list.Add(handler);

@@ -39,8 +39,10 @@ internal static class UiHitTest
                 return;
             }
 
-            foreach (var component in gameObject.ComponentList)
+            var components = gameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Covers(point))
                 {
                     Hit = graphic;
