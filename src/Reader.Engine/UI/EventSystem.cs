@@ -19,6 +19,9 @@ public sealed class EventSystem
 
     // Hover runs every frame; the two lists trade places instead of a new one each time.
     private List<Component> hoveredNext = [];
+    private bool hoverKnown;
+    private Graphic? hoveredHit;
+    private int hoveredAt;
     private GameObject? pressed;
     private Component? dragTarget;
     private bool dragging;
@@ -222,6 +225,14 @@ public sealed class EventSystem
 
     private void UpdateHover(Graphic? hit, Vector2 position)
     {
+        // The same graphic under the pointer in the same interface finds the same handlers, and
+        // an unchanged list tells nobody anything.
+        var structure = UiStructureVersion.Current;
+        if (hoverKnown && hit == hoveredHit && structure == hoveredAt)
+        {
+            return;
+        }
+
         var now = hoveredNext;
         now.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent)
@@ -256,6 +267,9 @@ public sealed class EventSystem
 
         hoveredNext = hovered;
         hovered = now;
+
+        // Taken after the handlers ran: what they changed is looked at again next frame.
+        (hoverKnown, hoveredHit, hoveredAt) = (true, hit, structure);
     }
 
     private void DeliverKeyboard(InputState input)
