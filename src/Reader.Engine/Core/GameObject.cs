@@ -166,9 +166,12 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         ThrowIfDestroyed();
-        foreach (var c in components)
+
+        // By index: scripts ask for components every frame, and the list's enumerator costs more
+        // than the search in code shared between component types.
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed)
+            if (components[i] is T match && !components[i].IsDestroyed)
             {
                 return match;
             }
