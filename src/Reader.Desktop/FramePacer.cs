@@ -26,7 +26,7 @@ internal sealed class FramePacer(Func<int> framesPerSecond)
         var wait = nextFrame - now;
         if (wait > 0.0005)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+            FrameSleep.For(TimeSpan.FromSeconds(wait));
         }
     }
 }

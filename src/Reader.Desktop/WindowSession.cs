@@ -58,6 +58,9 @@ internal sealed class WindowSession(DesktopOptions options, DesktopPlatform plat
             Window = window,
             Os = platform,
             Audio = WithSound ? new OpeningAudioBackend(Task.Run(() => RaylibAudioBackend.Open(() => clock.Seconds))) : null,
+
+            // The device copies what it compares frames by; the held first frame is shown before the third is drawn.
+            ReusesDrawLists = true,
         };
         var settings = new EngineSettings
         {

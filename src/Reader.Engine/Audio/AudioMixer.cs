@@ -14,6 +14,7 @@ public sealed class AudioMixer : IAsset
     private readonly List<SidechainDuck> ducks = [];
     private readonly Dictionary<string, (AudioMixerGroup Group, MixerProperty Property)> exposed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> overrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioMixerGroup, List<(string Name, MixerProperty Property)>> exposedByGroup = new();
     private GroupSettings[] transitionFrom = [];
     private double transitionStart;
     private double transitionSeconds;
@@ -105,11 +106,16 @@ public sealed class AudioMixer : IAsset
     public GroupSettings Evaluate(AudioMixerGroup group)
     {
         var state = SnapshotState(group);
-        foreach (var (name, binding) in exposed)
+        if (overrides.Count == 0 || !exposedByGroup.TryGetValue(group, out var bindings))
         {
-            if (binding.Group == group && overrides.TryGetValue(name, out var value))
+            return state;
+        }
+
+        foreach (var (name, property) in bindings)
+        {
+            if (overrides.TryGetValue(name, out var value))
             {
-                state = state.With(binding.Property, value);
+                state = state.With(property, value);
             }
         }
 
@@ -157,7 +163,23 @@ public sealed class AudioMixer : IAsset
 
     internal void AddSnapshot(AudioMixerSnapshot snapshot) => snapshots.Add(snapshot);
 
-    internal void Expose(string name, AudioMixerGroup group, MixerProperty property) => exposed[name] = (group, property);
+    internal void Expose(string name, AudioMixerGroup group, MixerProperty property)
+    {
+        exposed[name] = (group, property);
+
+        // Every voice asks for its groups' settings every frame: each group keeps its own
+        // parameters, in the order the mixer lists them, so a later one still wins.
+        exposedByGroup.Clear();
+        foreach (var (exposedName, binding) in exposed)
+        {
+            if (!exposedByGroup.TryGetValue(binding.Group, out var bindings))
+            {
+                exposedByGroup[binding.Group] = bindings = [];
+            }
+
+            bindings.Add((exposedName, binding.Property));
+        }
+    }
 
     internal void AddDuck(SidechainDuck duck) => ducks.Add(duck);
 

@@ -5,6 +5,14 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
+    protected Component() => DrawsOverChildren = this is UI.IDrawsOverChildren;
+
+    /// <summary>
+    /// Asked once, not each frame: the draw walk asks it of every component of every object, and
+    /// the type test behind it is dear when the answer is no.
+    /// </summary>
+    internal bool DrawsOverChildren { get; }
+
     public GameObject GameObject
     {
         get

@@ -88,7 +88,7 @@ public abstract class EngineObject
     /// <summary>The first component of the type on an active object of a loaded scene, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class =>
-        EngineCore.Require().Scenes.FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+        FirstFound<T>.In(EngineCore.Require(), includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false)
         where T : class =>

@@ -46,7 +46,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The template this object is a copy of; it stays loaded while the copy lives, so the next copy is not parsed again.</summary>
     internal Template? SourceTemplate { get; set; }
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    // The list itself, not an interface: the UI walks every component of every object several
+    // times a frame, and a foreach over an interface boxes its enumerator each time.
+    internal List<Component> ComponentList => components;
 
     public RectTransform Transform
     {
@@ -164,9 +166,12 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         ThrowIfDestroyed();
-        foreach (var c in components)
+
+        // By index: scripts ask for components every frame, and the list's enumerator costs more
+        // than the search in code shared between component types.
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T match && !c.IsDestroyed)
+            if (components[i] is T match && !components[i].IsDestroyed)
             {
                 return match;
             }

@@ -15,5 +15,6 @@ internal static class HierarchyVersion
     {
         Interlocked.Increment(ref current);
         UiStructureVersion.Changed();
+        UiGeometryVersion.Changed();
     }
 }

@@ -159,6 +159,12 @@ internal static class ObjectCloner
 
             field.SetValue(copy, CopyValue(value, map));
         }
+
+        if (copy is RectTransform)
+        {
+            // Its places were written past the setters, which would have said the rectangle moved.
+            UiGeometryVersion.Changed();
+        }
     }
 
     private static T Remap<T>(T obj, Dictionary<EngineObject, EngineObject> map)

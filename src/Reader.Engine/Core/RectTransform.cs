@@ -19,9 +19,26 @@ public sealed class RectTransform : Component
     private float localZ;
     private Vector3 localScale = Vector3.One;
 
+    // The world placement as last worked out, good while the geometry version it was worked out at holds.
+    [NonSerialized]
+    private int placedAt;
+
+    [NonSerialized]
+    private bool placed;
+
+    [NonSerialized]
+    private Vector2 placedSize;
+
+    [NonSerialized]
+    private Vector3 placedScale;
+
+    [NonSerialized]
+    private Vector3 placedTranslation;
+
     public static Vector2 CanvasSize => CanvasSpace.ReferenceSize;
 
-    internal IReadOnlyList<RectTransform> ChildList => children;
+    // The list itself, for the same reason as GameObject.ComponentList.
+    internal List<RectTransform> ChildList => children;
 
     internal RectTransform? ParentUnchecked => parent;
 
@@ -79,7 +96,11 @@ public sealed class RectTransform : Component
         set
         {
             ThrowIfDestroyed();
-            localScale = value;
+            if (localScale != value)
+            {
+                localScale = value;
+                UiGeometryVersion.Changed();
+            }
         }
     }
 
@@ -91,8 +112,8 @@ public sealed class RectTransform : Component
         {
             ThrowIfDestroyed();
             var offset = value - (anchoredPosition - (sizeDelta * pivot));
-            sizeDelta -= offset;
-            anchoredPosition += offset * (Vector2.One - pivot);
+            Write(ref sizeDelta, sizeDelta - offset);
+            Write(ref anchoredPosition, anchoredPosition + (offset * (Vector2.One - pivot)));
         }
     }
 
@@ -104,8 +125,8 @@ public sealed class RectTransform : Component
         {
             ThrowIfDestroyed();
             var offset = value - (anchoredPosition + (sizeDelta * (Vector2.One - pivot)));
-            sizeDelta += offset;
-            anchoredPosition += offset * pivot;
+            Write(ref sizeDelta, sizeDelta + offset);
+            Write(ref anchoredPosition, anchoredPosition + (offset * pivot));
         }
     }
 
@@ -121,8 +142,12 @@ public sealed class RectTransform : Component
         set
         {
             ThrowIfDestroyed();
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReferencePoint();
-            localZ = value.Z;
+            Write(ref anchoredPosition, new Vector2(value.X, value.Y) - AnchorReferencePoint());
+            if (localZ != value.Z)
+            {
+                localZ = value.Z;
+                UiGeometryVersion.Changed();
+            }
         }
     }
 
@@ -159,10 +184,14 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var corners = new Vector3[4];
-            GetWorldCorners(corners);
-            var min = Vector3.Min(corners[0], corners[2]);
-            var max = Vector3.Max(corners[0], corners[2]);
+            // Read by every graphic drawn and hit-tested each frame: the two corners that bound
+            // it, without an array of all four.
+            var r = Rect;
+            var (scale, translation) = WorldTransform();
+            var a = translation + (scale * new Vector3(r.XMin, r.YMin, 0f));
+            var b = translation + (scale * new Vector3(r.XMax, r.YMax, 0f));
+            var min = Vector3.Min(a, b);
+            var max = Vector3.Max(a, b);
             return Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
         }
     }
@@ -200,14 +229,7 @@ public sealed class RectTransform : Component
         var parentSize = ParentRectSize();
         var i = (int)axis;
         var stretch = (anchorMax - anchorMin) * parentSize;
-        if (i == 0)
-        {
-            sizeDelta.X = size - stretch.X;
-        }
-        else
-        {
-            sizeDelta.Y = size - stretch.Y;
-        }
+        Write(ref sizeDelta, i == 0 ? sizeDelta with { X = size - stretch.X } : sizeDelta with { Y = size - stretch.Y });
     }
 
     public void SetParent(RectTransform? newParent, bool worldPositionStays = false)
@@ -262,7 +284,7 @@ public sealed class RectTransform : Component
         if (worldPositionStays)
         {
             var (parentScale, _) = ParentWorldTransform();
-            localScale = SafeDivide(worldScale, parentScale);
+            LocalScale = SafeDivide(worldScale, parentScale);
             Position = worldPosition;
         }
 
@@ -329,6 +351,7 @@ public sealed class RectTransform : Component
         sizeDelta = source.sizeDelta;
         localZ = source.localZ;
         localScale = source.localScale;
+        UiGeometryVersion.Changed();
     }
 
     internal void AddChildUnchecked(RectTransform child)
@@ -356,9 +379,8 @@ public sealed class RectTransform : Component
     internal (Vector3 Scale, Vector3 Translation) WorldTransform()
     {
         ThrowIfDestroyed();
-        var (parentScale, parentTranslation) = ParentWorldTransform();
-        var local = LocalPosition;
-        return (parentScale * localScale, parentTranslation + (parentScale * local));
+        Place();
+        return (placedScale, placedTranslation);
     }
 
     private (Vector3 Scale, Vector3 Translation) ParentWorldTransform() =>
@@ -367,8 +389,45 @@ public sealed class RectTransform : Component
     /// <summary>Size of the parent's rectangle; a root sits in the canvas.</summary>
     private Vector2 ParentRectSize() => parent is null ? CanvasSize : parent.ComputeSize();
 
-    private Vector2 ComputeSize() =>
-        parent is null ? CanvasSize : ((anchorMax - anchorMin) * parent.ComputeSize()) + sizeDelta;
+    private Vector2 ComputeSize()
+    {
+        Place();
+        return placedSize;
+    }
+
+    /// <summary>
+    /// Works out the size and the world placement, from the parent's, unless nothing has moved
+    /// anywhere since the last time: every graphic reads them each frame, from deep in the tree.
+    /// </summary>
+    private void Place()
+    {
+        var version = UiGeometryVersion.Current;
+        if (placed && placedAt == version)
+        {
+            return;
+        }
+
+        if (parent is null)
+        {
+            placedSize = CanvasSize;
+            placedScale = localScale;
+            placedTranslation = new Vector3(pivot * CanvasSize, localZ) + new Vector3(anchoredPosition, 0f);
+        }
+        else
+        {
+            parent.Place();
+            var parentSize = parent.placedSize;
+            placedSize = ((anchorMax - anchorMin) * parentSize) + sizeDelta;
+            var parentMin = -parent.pivot * parentSize;
+            var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
+            var local = new Vector3(parentMin + (anchorPoint * parentSize) + anchoredPosition, localZ);
+            placedScale = parent.placedScale * localScale;
+            placedTranslation = parent.placedTranslation + (parent.placedScale * local);
+        }
+
+        placedAt = version;
+        placed = true;
+    }
 
     /// <summary>Where the anchors put the pivot before anchoredPosition, in the parent's space.</summary>
     private Vector2 AnchorReferencePoint()
@@ -405,7 +464,13 @@ public sealed class RectTransform : Component
     private void Write(ref Vector2 slot, Vector2 value)
     {
         ThrowIfDestroyed();
-        slot = value;
+
+        // Layout groups set the same places again every frame: only a real move counts.
+        if (slot != value)
+        {
+            slot = value;
+            UiGeometryVersion.Changed();
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -12,6 +12,9 @@ public sealed class EngineCore : IDisposable
 {
     private readonly List<IInputPhase> inputPhases = [];
     private readonly List<IDrawPhase> drawPhases = [];
+    private IInputPhase[]? inputPhasesNow;
+    private IDrawPhase[]? drawPhasesNow;
+    private DrawList? spareDrawList;
     private bool disposed;
 
     private EngineCore(HostServices host, EngineSettings settings)
@@ -112,10 +115,17 @@ public sealed class EngineCore : IDisposable
         if (!inputPhases.Contains(phase))
         {
             inputPhases.Add(phase);
+            inputPhasesNow = null;
         }
     }
 
-    public void RemoveInputPhase(IInputPhase phase) => inputPhases.Remove(phase);
+    public void RemoveInputPhase(IInputPhase phase)
+    {
+        if (inputPhases.Remove(phase))
+        {
+            inputPhasesNow = null;
+        }
+    }
 
     /// <summary>Keeps the phases in draw order (stable), so a frame need not sort them.</summary>
     public void AddDrawPhase(IDrawPhase phase)
@@ -127,9 +137,16 @@ public sealed class EngineCore : IDisposable
 
         var at = drawPhases.FindLastIndex(p => p.DrawOrder <= phase.DrawOrder) + 1;
         drawPhases.Insert(at, phase);
+        drawPhasesNow = null;
     }
 
-    public void RemoveDrawPhase(IDrawPhase phase) => drawPhases.Remove(phase);
+    public void RemoveDrawPhase(IDrawPhase phase)
+    {
+        if (drawPhases.Remove(phase))
+        {
+            drawPhasesNow = null;
+        }
+    }
 
     public CanvasSpace CanvasSpace => CanvasSpace.ForWindow(Host.Window.Width, Host.Window.Height);
 
@@ -199,7 +216,7 @@ public sealed class EngineCore : IDisposable
         }
 
         InputState.Apply(snapshot, canvas);
-        foreach (var phase in inputPhases.ToArray())
+        foreach (var phase in InputPhasesNow())
         {
             try
             {
@@ -214,8 +231,8 @@ public sealed class EngineCore : IDisposable
 
     private void Draw(CanvasSpace canvas)
     {
-        var list = new DrawList(canvas, Clock.FrameCount, LastDrawList is { } last ? last.Quads.Count + 16 : 0);
-        foreach (var phase in drawPhases.ToArray())
+        var list = NewDrawList(canvas);
+        foreach (var phase in DrawPhasesNow())
         {
             try
             {
@@ -236,6 +253,7 @@ public sealed class EngineCore : IDisposable
             Log.Error($"Choosing the letterbox backdrop failed: {ex}");
         }
 
+        spareDrawList = Host.ReusesDrawLists ? LastDrawList : null;
         LastDrawList = list;
         try
         {
@@ -246,6 +264,24 @@ public sealed class EngineCore : IDisposable
             Log.Error($"Presenting the frame failed: {ex}");
         }
     }
+
+    private DrawList NewDrawList(CanvasSpace canvas)
+    {
+        if (spareDrawList is { } spare)
+        {
+            spareDrawList = null;
+            spare.Restart(canvas, Clock.FrameCount);
+            return spare;
+        }
+
+        return new DrawList(canvas, Clock.FrameCount, LastDrawList is { } last ? last.Quads.Count + 16 : 0);
+    }
+
+    // The phases as they stood at the start of the step: one may add or remove phases while it runs.
+    // The copy is made again only after such a change, not every frame.
+    private IInputPhase[] InputPhasesNow() => inputPhasesNow ??= [.. inputPhases];
+
+    private IDrawPhase[] DrawPhasesNow() => drawPhasesNow ??= [.. drawPhases];
 
     private static string Describe(object phase) =>
         phase is Component c && c.IsAttached ? $"{c.GetType().Name} on '{c.GameObjectUnchecked.Path}'" : phase.GetType().Name;

@@ -7,9 +7,9 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     // allocate twice a frame's quads again each frame in copies it throws away.
     private readonly List<DrawQuad> quads = new(expectedQuads);
 
-    public CanvasSpace Canvas { get; } = canvas;
+    public CanvasSpace Canvas { get; private set; } = canvas;
 
-    public int Frame { get; } = frame;
+    public int Frame { get; private set; } = frame;
 
     /// <summary>The colour of the letterbox bars and of anything nothing covers.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -22,6 +22,16 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     public void Add(in DrawQuad quad) => quads.Add(quad);
 
     public void AddRange(ReadOnlySpan<DrawQuad> run) => quads.AddRange(run);
+
+    /// <summary>Empties the list for another frame, keeping the room its quads took.</summary>
+    internal void Restart(CanvasSpace canvas, int frame)
+    {
+        quads.Clear();
+        Canvas = canvas;
+        Frame = frame;
+        ClearColor = Color.Black;
+        Backdrop = null;
+    }
 
     /// <summary>The quads as one span, for a reader that walks them all (no copy of each quad).</summary>
     public ReadOnlySpan<DrawQuad> QuadSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads);

@@ -14,4 +14,11 @@ public sealed class HostServices
     public required IOsServices Os { get; init; }
 
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>
+    /// Whether nothing holds a frame's draw list past the next frame: the engine then fills the
+    /// list of two frames back again instead of a new one, whose few hundred quads would
+    /// otherwise be fresh garbage each frame. A host that keeps frames (tests that compare them) leaves it off.
+    /// </summary>
+    public bool ReusesDrawLists { get; init; }
 }

@@ -49,6 +49,11 @@ internal static partial class TemplateValues
             if (member is FieldInfo field)
             {
                 field.SetValue(target, converted);
+                if (target is RectTransform)
+                {
+                    // Past the setters, which would have said the rectangle moved.
+                    UiGeometryVersion.Changed();
+                }
             }
             else
             {

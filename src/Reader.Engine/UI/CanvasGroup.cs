@@ -4,6 +4,8 @@ namespace Reader.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
@@ -15,10 +17,28 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable { get; set; } = true;
 
     /// <summary>Graphics below take the pointer (when false, presses pass through to what lies behind).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => Set(ref blocksRaycasts, value);
+    }
 
     /// <summary>Groups above this one no longer apply below it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set => Set(ref ignoreParentGroups, value);
+    }
+
+    // Both decide where the pointer lands, which is kept between frames while nothing changes.
+    private static void Set(ref bool slot, bool value)
+    {
+        if (slot != value)
+        {
+            slot = value;
+            UiStructureVersion.Changed();
+        }
+    }
 
     internal UiState Apply(UiState state)
     {
@@ -36,8 +56,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = gameObject.TransformUnchecked; t is not null; t = t.ParentUnchecked)
         {
-            foreach (var component in t.GameObjectUnchecked.ComponentList)
+            var components = t.GameObjectUnchecked.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     if (!group.Interactable)

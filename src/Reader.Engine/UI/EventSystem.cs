@@ -19,6 +19,9 @@ public sealed class EventSystem
 
     // Hover runs every frame; the two lists trade places instead of a new one each time.
     private List<Component> hoveredNext = [];
+    private bool hoverKnown;
+    private Graphic? hoveredHit;
+    private int hoveredAt;
     private GameObject? pressed;
     private Component? dragTarget;
     private bool dragging;
@@ -222,12 +225,22 @@ public sealed class EventSystem
 
     private void UpdateHover(Graphic? hit, Vector2 position)
     {
+        // The same graphic under the pointer in the same interface finds the same handlers, and
+        // an unchanged list tells nobody anything.
+        var structure = UiStructureVersion.Current;
+        if (hoverKnown && hit == hoveredHit && structure == hoveredAt)
+        {
+            return;
+        }
+
         var now = hoveredNext;
         now.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is IPointerEnterHandler or IPointerExitHandler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     now.Add(component);
@@ -254,6 +267,9 @@ public sealed class EventSystem
 
         hoveredNext = hovered;
         hovered = now;
+
+        // Taken after the handlers ran: what they changed is looked at again next frame.
+        (hoverKnown, hoveredHit, hoveredAt) = (true, hit, structure);
     }
 
     private void DeliverKeyboard(InputState input)
@@ -291,8 +307,10 @@ public sealed class EventSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is IPointerDownHandler or IPointerClickHandler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
@@ -308,8 +326,10 @@ public sealed class EventSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.ComponentList)
+            var components = t.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
                 {
                     return handler;
@@ -324,8 +344,10 @@ public sealed class EventSystem
         where T : class
     {
         var list = new List<T>();
-        foreach (var component in target.ComponentList)
+        var components = target.ComponentList;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is T handler && component is Behaviour { IsActiveAndEnabled: true })
             {
                 list.Add(handler);

@@ -8,10 +8,23 @@ public abstract class Graphic : Behaviour
     [NonSerialized]
     private Color tint = Color.White;
 
+    private bool raycastTarget = true;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the graphic takes the pointer; when false, presses go to what lies behind it.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                UiStructureVersion.Changed();
+            }
+        }
+    }
 
     /// <summary>The state colour a control puts on its graphic, on top of <see cref="Color"/>.</summary>
     internal Color Tint

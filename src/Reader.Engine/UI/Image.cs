@@ -13,6 +13,16 @@ public sealed class Image : Graphic
     [NonSerialized]
     private Sprite? overrideSprite;
 
+    // The quads as the last frame got them, and what they were made of.
+    [NonSerialized]
+    private readonly List<DrawQuad> drawn = [];
+
+    [NonSerialized]
+    private DrawnKey drawnKey;
+
+    [NonSerialized]
+    private bool hasDrawn;
+
     public Sprite? Sprite { get; set; }
 
     public DrawMaterial Material { get; set; } = DrawMaterial.None;
@@ -56,39 +66,74 @@ public sealed class Image : Graphic
             return;
         }
 
-        var rect = Transform.WorldRect;
         var sprite = ActiveSprite;
         if (sprite is { Texture.IsDisposed: true })
         {
             return;
         }
 
-        if (sprite is null)
+        // A still picture hands on the quads it made last frame, unless something they are made of changed.
+        var transform = Transform;
+        var texture = sprite is null ? null : Material == DrawMaterial.Blur ? sprite.Texture.Blurred : sprite.Texture;
+        var sliced = sprite is not null && Type == ImageType.Sliced && SliceBorder > 0;
+        var key = new DrawnKey(
+            transform.WorldRect,
+            color,
+            sprite,
+            texture,
+            sprite is null ? default : (sprite.Texture.Width, sprite.Texture.Height),
+            Material,
+            PreserveAspect ? transform.Pivot : null,
+            sliced ? (SliceBorder, transform.LossyScale) : null,
+            state,
+            GameObject.Path);
+        if (!hasDrawn || key != drawnKey)
         {
-            context.Add(DrawQuad.ForRect(rect, null, color), state, GameObject.Path);
+            drawn.Clear();
+            Build(key, sprite);
+            drawnKey = key;
+            hasDrawn = true;
+        }
+
+        context.AddPrepared(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
+    }
+
+    private void Build(in DrawnKey key, Sprite? sprite)
+    {
+        var rect = key.Rect;
+        if (sprite is null || key.Texture is not { } texture)
+        {
+            Add(DrawQuad.ForRect(rect, null, key.Color), key);
             return;
         }
 
-        var texture = Material == DrawMaterial.Blur ? sprite.Texture.Blurred : sprite.Texture;
-        if (PreserveAspect)
+        if (key.Pivot is { } pivot)
         {
-            rect = FitAspect(rect, sprite.NativeSize, Transform.Pivot);
+            rect = FitAspect(rect, sprite.NativeSize, pivot);
         }
 
         var (u0, v0, u1, v1) = sprite.Uv;
-        if (Type == ImageType.Sliced && SliceBorder > 0)
+        if (key.Slices is { } slices)
         {
-            AppendSliced(context, state, rect, texture, color, (u0, v0, u1, v1), sprite);
+            AppendSliced(key, rect, texture, (u0, v0, u1, v1), sprite, slices.Border, slices.Scale);
             return;
         }
 
-        var quad = DrawQuad.ForRect(rect, texture, color) with
+        var quad = DrawQuad.ForRect(rect, texture, key.Color) with
         {
             UvTopLeft = new Vector2(u0, v0),
             UvBottomRight = new Vector2(u1, v1),
-            Material = Material,
+            Material = key.Material,
         };
-        context.Add(quad, state, GameObject.Path);
+        Add(quad, key);
+    }
+
+    private void Add(in DrawQuad quad, in DrawnKey key)
+    {
+        if (UiDrawContext.Prepare(quad, key.State, key.Path, out var ready))
+        {
+            drawn.Add(ready);
+        }
     }
 
     internal static Rect FitAspect(Rect rect, Vector2 native, Vector2 pivot)
@@ -105,10 +150,9 @@ public sealed class Image : Graphic
         return new Rect(x, y, size.X, size.Y);
     }
 
-    private void AppendSliced(UiDrawContext context, in UiState state, Rect rect, Texture2D texture, Color color, (float U0, float V0, float U1, float V1) uv, Sprite sprite)
+    private void AppendSliced(in DrawnKey key, Rect rect, Texture2D texture, (float U0, float V0, float U1, float V1) uv, Sprite sprite, float sliceBorder, Vector3 scale)
     {
-        var scale = Transform.LossyScale;
-        var border = Math.Min(SliceBorder, Math.Min(sprite.Width, sprite.Height) / 2f);
+        var border = Math.Min(sliceBorder, Math.Min(sprite.Width, sprite.Height) / 2f);
         var bx = Math.Min(border * scale.X, rect.Width / 2f);
         var by = Math.Min(border * scale.Y, rect.Height / 2f);
         var du = border / sprite.Texture.Width;
@@ -127,14 +171,26 @@ public sealed class Image : Graphic
                     continue;
                 }
 
-                var quad = DrawQuad.ForRect(cell, texture, color) with
+                var quad = DrawQuad.ForRect(cell, texture, key.Color) with
                 {
                     UvTopLeft = new Vector2(us[column], vs[row]),
                     UvBottomRight = new Vector2(us[column + 1], vs[row + 1]),
-                    Material = Material,
+                    Material = key.Material,
                 };
-                context.Add(quad, state, GameObject.Path);
+                Add(quad, key);
             }
         }
     }
+
+    private readonly record struct DrawnKey(
+        Rect Rect,
+        Color Color,
+        Sprite? Sprite,
+        Texture2D? Texture,
+        (int Width, int Height) TextureSize,
+        DrawMaterial Material,
+        Vector2? Pivot,
+        (float Border, Vector3 Scale)? Slices,
+        UiState State,
+        string Path);
 }

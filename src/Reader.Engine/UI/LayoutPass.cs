@@ -15,10 +15,11 @@ internal static class LayoutPass
             return;
         }
 
-        foreach (var root in UiWalker.OrderedRoots(core))
+        var roots = UiWalker.OrderedRoots(core);
+        for (var i = 0; i < roots.Count; i++)
         {
-            Widths(root);
-            Heights(root);
+            Widths(roots[i]);
+            Heights(roots[i]);
         }
     }
 

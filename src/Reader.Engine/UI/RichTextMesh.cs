@@ -18,6 +18,9 @@ internal sealed class RichTextMesh
     private const int MaxRasterPixels = 256;
 
     private readonly List<DrawQuad> quads = [];
+
+    // The character each quad draws; -1 for the ellipsis, which the limit never hides.
+    private readonly List<int> quadCharacters = [];
     private MeshKey key;
 
     // The quads as the last frame got them: a still text hands them on as one copy.
@@ -28,7 +31,7 @@ internal sealed class RichTextMesh
     {
         var color = text.DrawColor(state);
         var paged = text.OverflowMode == TextOverflowMode.Page;
-        var now = new MeshKey(info, text.Transform.WorldRect, text.Transform.LossyScale, context.Canvas, text.MaxVisibleCharacters, paged ? text.DisplayedPageIndex(info) : -1, color, GlyphAtlas.Generation);
+        var now = new MeshKey(info, text.Transform.WorldRect, text.Transform.LossyScale, context.Canvas, paged ? text.DisplayedPageIndex(info) : -1, color, GlyphAtlas.Generation);
         if (now != key)
         {
             // Adding glyphs may grow an atlas page, which moves the UVs of glyphs placed before.
@@ -44,12 +47,20 @@ internal sealed class RichTextMesh
 
         var masked = text.OverflowMode == TextOverflowMode.Masking;
         var path = text.GameObject.Path;
-        var handed = new DrawnKey(now, masked, state, path);
+        var maxVisible = text.MaxVisibleCharacters;
+        var handed = new DrawnKey(now, maxVisible, masked, state, path);
         if (handed != drawnKey)
         {
+            // A typing text only shows one more of the quads it already has.
             drawn.Clear();
-            foreach (var quad in quads)
+            for (var i = 0; i < quads.Count; i++)
             {
+                if (quadCharacters[i] >= maxVisible)
+                {
+                    continue;
+                }
+
+                var quad = quads[i];
                 if (UiDrawContext.Prepare(masked ? quad with { Clip = now.Rect } : quad, state, path, out var ready))
                 {
                     drawn.Add(ready);
@@ -65,6 +76,7 @@ internal sealed class RichTextMesh
     private void Build(TextInfo info, in MeshKey k, Color color)
     {
         quads.Clear();
+        quadCharacters.Clear();
         var canvas = k.Canvas;
         var scale = new Vector2(k.Scale.X, k.Scale.Y);
         var left = k.Rect.XMin;
@@ -77,18 +89,18 @@ internal sealed class RichTextMesh
                 continue;
             }
 
-            // Characters still hidden by the limit are rasterised now too: a typewriter then
-            // reveals glyphs that are already in the atlas, so the atlas is uploaded once.
-            AddGlyph(canvas, scale, left, top, c.Face, c.Glyph, c.Size, c.SynthesiseBold, c.SynthesiseItalic, c.X, c.Baseline, Tinted(c.Color, color), emit: i < k.MaxVisible);
+            // Characters still hidden by the limit get their quads now too: a typewriter then
+            // reveals glyphs that are already in the atlas and in the mesh, so neither is made again.
+            AddGlyph(canvas, scale, left, top, c.Face, c.Glyph, c.Size, c.SynthesiseBold, c.SynthesiseItalic, c.X, c.Baseline, Tinted(c.Color, color), character: i);
         }
 
         if (info.Ellipsis is { } e && (k.Page < 0 || info.Lines[e.LineNumber].PageNumber == k.Page))
         {
-            AddGlyph(canvas, scale, left, top, e.Face, e.Glyph, e.Size, e.SynthesiseBold, e.SynthesiseItalic, e.X, e.Baseline, Tinted(e.Color, color), emit: true);
+            AddGlyph(canvas, scale, left, top, e.Face, e.Glyph, e.Size, e.SynthesiseBold, e.SynthesiseItalic, e.X, e.Baseline, Tinted(e.Color, color), character: -1);
         }
     }
 
-    private void AddGlyph(CanvasSpace canvas, Vector2 scale, float left, float top, FontFace face, int glyph, float size, bool bold, bool italic, float x, float baseline, Color color, bool emit)
+    private void AddGlyph(CanvasSpace canvas, Vector2 scale, float left, float top, FontFace face, int glyph, float size, bool bold, bool italic, float x, float baseline, Color color, int character)
     {
         var pixelSize = (int)MathF.Round(size * scale.Y * canvas.Scale);
         if (pixelSize < 1)
@@ -104,7 +116,7 @@ internal sealed class RichTextMesh
         }
 
         var bitmap = face.GetGlyphCache(pixelSize, bold).Get(glyph);
-        if (bitmap.IsBlank || !emit)
+        if (bitmap.IsBlank)
         {
             return;
         }
@@ -133,12 +145,13 @@ internal sealed class RichTextMesh
             UvBottomRight = new Vector2((float)(bitmap.X + bitmap.Width) / page.Width, (float)(bitmap.Y + bitmap.Height) / page.Height),
             Color = color,
         });
+        quadCharacters.Add(character);
     }
 
     private static Color Tinted(Vector4? tag, Color color) =>
         tag is { } t ? new Color(t.X, t.Y, t.Z, t.W * color.A) : color;
 
-    private readonly record struct DrawnKey(MeshKey Mesh, bool Masked, UiState State, string? Path);
+    private readonly record struct DrawnKey(MeshKey Mesh, int MaxVisible, bool Masked, UiState State, string? Path);
 
-    private readonly record struct MeshKey(TextInfo? Info, Rect Rect, Vector3 Scale, CanvasSpace Canvas, int MaxVisible, int Page, Color Color, int AtlasGeneration);
+    private readonly record struct MeshKey(TextInfo? Info, Rect Rect, Vector3 Scale, CanvasSpace Canvas, int Page, Color Color, int AtlasGeneration);
 }

@@ -19,8 +19,10 @@ internal sealed class UiRenderer(UiSystem system)
     {
         public void Visit(GameObject gameObject, in UiState state)
         {
-            foreach (var component in gameObject.ComponentList)
+            var components = gameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
+                var component = components[c];
                 if (component is Graphic { IsActiveAndEnabled: true } graphic)
                 {
                     graphic.Append(context, state);
@@ -30,9 +32,11 @@ internal sealed class UiRenderer(UiSystem system)
 
         public void AfterChildren(GameObject gameObject, in UiState state)
         {
-            foreach (var component in gameObject.ComponentList)
+            var components = gameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is IDrawsOverChildren { IsActiveAndEnabled: true } overlay)
+                var component = components[c];
+                if (component.DrawsOverChildren && component is IDrawsOverChildren { IsActiveAndEnabled: true } overlay)
                 {
                     overlay.AppendOverChildren(context, state);
                 }

@@ -82,8 +82,10 @@ internal static class UiWalker
             return;
         }
 
-        foreach (var component in gameObject.ComponentList)
+        var components = gameObject.ComponentList;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
             {
                 state = group.Apply(state);

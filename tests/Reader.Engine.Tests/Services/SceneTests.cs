@@ -40,6 +40,32 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void The_object_found_by_type_follows_what_is_created_hidden_reordered_and_destroyed()
+    {
+        var first = new GameObject("First");
+        Assert.Null(EngineObject.FindObjectOfType<SceneProbe>());
+        var firstProbe = first.AddComponent<SceneProbe>();
+        Assert.Same(firstProbe, EngineObject.FindObjectOfType<SceneProbe>());
+
+        first.SetActive(false);
+        Assert.Null(EngineObject.FindObjectOfType<SceneProbe>());
+        Assert.Same(firstProbe, EngineObject.FindObjectOfType<SceneProbe>(includeInactive: true));
+        first.SetActive(true);
+
+        var second = new GameObject("Second").AddComponent<SceneProbe>();
+        Assert.Same(firstProbe, EngineObject.FindObjectOfType<SceneProbe>());
+        second.Transform.SetAsFirstSibling();
+        Assert.Same(second, EngineObject.FindObjectOfType<SceneProbe>());
+
+        EngineObject.Destroy(second.GameObject);
+        host.Step();
+        Assert.Same(firstProbe, EngineObject.FindObjectOfType<SceneProbe>());
+        EngineObject.Destroy(firstProbe);
+        host.Step();
+        Assert.Null(EngineObject.FindObjectOfType<SceneProbe>());
+    }
+
+    [Fact]
     public void A_background_load_builds_inactive_waits_for_activation_then_replaces_the_old_scene()
     {
         var logo = Probe.Create("Logo");

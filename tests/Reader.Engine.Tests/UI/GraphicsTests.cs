@@ -151,6 +151,37 @@ public sealed class GraphicsTests
     }
 
     [Fact]
+    public void A_still_image_handed_on_whole_follows_its_picture_colour_place_and_name()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });
+        var canvas = Ui.Canvas();
+        var panel = Ui.Box("Panel", canvas, 100, 100, 400, 200);
+        var first = Picture(100, 50);
+        var second = Picture(100, 100);
+        var image = Ui.Box("Picture", panel, 0, 0, 400, 200).With<Image>(i => i.Sprite = first);
+        host.Step(2);
+        List<DrawQuad> Drawn() => [.. host.LastDrawList!.Quads.Where(q => q.Source?.Contains("Picture", StringComparison.Ordinal) == true)];
+
+        (Action Change, Action<List<DrawQuad>> Check)[] steps =
+        [
+            (() => image.Color = new Color(1f, 0f, 0f), q => Assert.Equal(new Color(1f, 0f, 0f), Assert.Single(q).Color)),
+            (() => image.Sprite = second, q => Assert.Same(second.Texture, Assert.Single(q).Texture)),
+            (() => panel.Transform.AnchoredPosition = new Vector2(300, 100), q => Assert.Equal(new Rect(300, 100, 400, 200), Assert.Single(q).Bounds)),
+            (() => image.PreserveAspect = true, q => Assert.Equal(new Rect(300, 100, 200, 200), Assert.Single(q).Bounds)),
+            (() => image.Sprite = first, q => Assert.Equal(new Rect(300, 100, 400, 200), Assert.Single(q).Bounds)),
+            (() => (image.Type, image.SliceBorder) = (ImageType.Sliced, 20), q => Assert.Equal(9, q.Count)),
+            (() => image.Sprite = null, q => Assert.Null(Assert.Single(q).Texture)),
+            (() => image.GameObject.Name = "Picture2", q => Assert.Equal("Canvas/Panel/Picture2", Assert.Single(q).Source)),
+        ];
+        foreach (var (change, check) in steps)
+        {
+            change();
+            host.Step();
+            check(Drawn());
+        }
+    }
+
+    [Fact]
     public void A_still_text_handed_on_whole_follows_its_colour_mask_group_and_name()
     {
         using var host = new HeadlessHost(new HeadlessOptions { PlaceholderFont = TestFonts.PlaceholderFile });

@@ -128,6 +128,35 @@ public sealed class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_pointer_sees_what_moves_under_it_or_stops_taking_input()
+    {
+        var canvas = Ui.Canvas();
+        var row = Ui.Box("Row", canvas, 100, 100, 600, 100);
+        var group = row.With<CanvasGroup>();
+        var button = Ui.Button(row, "Button", 0, 0, 200, 80);
+        host.PointerMove(new Vector2(150, 140));
+        host.Step();
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+
+        (Action Change, SelectionState Expected)[] steps =
+        [
+            (() => button.Transform.AnchoredPosition = new Vector2(250, 0), SelectionState.Normal),
+            (() => row.Transform.AnchoredPosition = new Vector2(-150, 100), SelectionState.Highlighted),
+            (() => button.Transform.LocalScale = new Vector3(0.1f, 1f, 1f), SelectionState.Normal),
+            (() => button.Transform.LocalScale = Vector3.One, SelectionState.Highlighted),
+            (() => group.BlocksRaycasts = false, SelectionState.Normal),
+            (() => group.BlocksRaycasts = true, SelectionState.Highlighted),
+            (() => button.GetComponent<Image>()!.RaycastTarget = false, SelectionState.Normal),
+        ];
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            host.Step();
+            Assert.Equal(expected, button.CurrentState);
+        }
+    }
+
+    [Fact]
     public void Hover_and_press_tint_the_button_and_the_topmost_of_overlapping_buttons_wins()
     {
         var canvas = Ui.Canvas();
