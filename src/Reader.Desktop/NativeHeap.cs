@@ -6,7 +6,8 @@ namespace Reader.Desktop;
 /// Keeps the C library's allocator from holding on to freed picture memory. Software GL stores each
 /// texture in a block of several megabytes; by default the allocator moves such blocks into its
 /// heaps after the first few are freed, where fragmentation keeps them resident long after the
-/// textures are gone. Blocks of a megabyte and more get their own mapping, returned when freed.
+/// textures are gone. Blocks of a quarter megabyte and more (textures, decoders' planes and rows,
+/// reduced copies of small pictures) get their own mapping, returned when freed.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -22,7 +23,7 @@ internal static partial class NativeHeap
 
         try
         {
-            _ = SetOption(MmapThreshold, 1 << 20);
+            _ = SetOption(MmapThreshold, 256 << 10);
 
             // Threads that decode and mix need no heap of their own each.
             _ = SetOption(ArenaMax, 2);

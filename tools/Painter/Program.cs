@@ -87,7 +87,7 @@ public static class Catalogue
         ("UI/ButtonNormal", 560, 96, true, Panels.ButtonNormal),
         ("UI/ButtonHover", 560, 96, true, Panels.ButtonHover),
         ("UI/ButtonPressed", 560, 96, true, Panels.ButtonPressed),
-        ("UI/Vignette", 1920, 1080, true, Overlays.Vignette),
+        ("UI/Vignette", 480, 270, true, Overlays.Vignette),
         ("UI/Grain", 512, 512, true, Overlays.Grain),
         ("UI/CreditsShade", 900, 400, true, Overlays.CreditsShade),
     ];

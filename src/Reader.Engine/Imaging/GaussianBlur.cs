@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Reader.Engine.Imaging;
 
@@ -16,26 +17,44 @@ public static class GaussianBlur
     public static Texture2D BlurredCopy(Texture2D source) => BlurredCopy(source.Name, source.GetPixels(), source.Width, source.Height);
 
     /// <summary>The blurred look of RGBA pixels of a picture called <paramref name="name"/>.</summary>
-    public static Texture2D BlurredCopy(string name, ReadOnlySpan<byte> rgba, int sourceWidth, int sourceHeight)
+    public static unsafe Texture2D BlurredCopy(string name, ReadOnlySpan<byte> rgba, int sourceWidth, int sourceHeight)
     {
         var factor = sourceWidth >= 1024 && sourceHeight >= 256 ? 4 : sourceWidth > 512 && sourceHeight >= 128 ? 2 : 1;
-        var (data, width, height) = ReducePremultiplied(rgba, sourceWidth, sourceHeight, factor);
-        var sigma = Math.Max(1f, sourceWidth * SigmaPerWidth / factor);
-        var buffer = new int[data.Length];
-        foreach (var radius in BoxRadii(sigma, 3))
-        {
-            BoxHorizontal(data, buffer, width, height, radius);
-            BoxVertical(buffer, data, width, height, radius);
-        }
+        var width = Math.Max(1, sourceWidth / factor);
+        var height = Math.Max(1, sourceHeight / factor);
+        var length = width * height * 4;
 
-        Unpremultiply(data);
-        var bytes = new byte[data.Length];
-        for (var i = 0; i < bytes.Length; i++)
+        // The working sums (4 MiB for a background) live outside the managed heap and are freed at
+        // once: as garbage they would stay resident until the next full collection, and blurs come
+        // at scene changes, the busiest moments of a reading's memory.
+        var dataBlock = (int*)NativeMemory.AllocZeroed((nuint)length, sizeof(int));
+        var bufferBlock = (int*)NativeMemory.Alloc((nuint)length, sizeof(int));
+        try
         {
-            bytes[i] = (byte)data[i];
-        }
+            var data = new Span<int>(dataBlock, length);
+            var buffer = new Span<int>(bufferBlock, length);
+            ReducePremultiplied(rgba, sourceWidth, sourceHeight, factor, data, width, height);
+            var sigma = Math.Max(1f, sourceWidth * SigmaPerWidth / factor);
+            foreach (var radius in BoxRadii(sigma, 3))
+            {
+                BoxHorizontal(data, buffer, width, height, radius);
+                BoxVertical(buffer, data, width, height, radius);
+            }
 
-        return new Texture2D(name + " (blurred)", width, height, bytes);
+            Unpremultiply(data);
+            var bytes = new byte[length];
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                bytes[i] = (byte)data[i];
+            }
+
+            return new Texture2D(name + " (blurred)", width, height, bytes);
+        }
+        finally
+        {
+            NativeMemory.Free(dataBlock);
+            NativeMemory.Free(bufferBlock);
+        }
     }
 
     /// <summary>Radii of <paramref name="passes"/> box blurs whose sum approximates a Gaussian of the given sigma.</summary>
@@ -60,13 +79,9 @@ public static class GaussianBlur
     }
 
     /// <summary>Averages blocks of factor x factor pixels, premultiplying colour by alpha on the way.</summary>
-    /// <summary>Averages blocks of factor x factor pixels, premultiplying colour by alpha on the way.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe (int[] Data, int Width, int Height) ReducePremultiplied(ReadOnlySpan<byte> rgba, int width, int height, int factor)
+    private static unsafe void ReducePremultiplied(ReadOnlySpan<byte> rgba, int width, int height, int factor, Span<int> result, int w, int h)
     {
-        var w = Math.Max(1, width / factor);
-        var h = Math.Max(1, height / factor);
-        var result = new int[w * h * 4];
         var count = factor * factor;
         fixed (byte* source = rgba)
         fixed (int* target = result)
@@ -102,12 +117,11 @@ public static class GaussianBlur
             result[i + 3] = (int)((result[i + 3] * alpha) + 0.5f);
         }
 
-        return (result, w, h);
     }
 
     // Runs once per picture, so it would otherwise run as unoptimised first-call code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unpremultiply(int[] data)
+    private static void Unpremultiply(Span<int> data)
     {
         for (var i = 0; i < data.Length; i += 4)
         {
@@ -127,7 +141,7 @@ public static class GaussianBlur
     /// <summary>A running-sum box blur along rows; pixels past the edge repeat the edge pixel.</summary>
     // Runs once per picture, so it would otherwise run as unoptimised first-call code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxHorizontal(int[] source, int[] target, int width, int height, int radius)
+    private static void BoxHorizontal(ReadOnlySpan<int> source, Span<int> target, int width, int height, int radius)
     {
         var inverse = 1f / ((2 * radius) + 1);
         for (var y = 0; y < height; y++)
@@ -155,7 +169,7 @@ public static class GaussianBlur
     /// <summary>The same down the columns, walking rows in order with one running sum per column and channel.</summary>
     // Runs once per picture, so it would otherwise run as unoptimised first-call code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxVertical(int[] source, int[] target, int width, int height, int radius)
+    private static void BoxVertical(ReadOnlySpan<int> source, Span<int> target, int width, int height, int radius)
     {
         var inverse = 1f / ((2 * radius) + 1);
         var stride = width * 4;

@@ -55,10 +55,13 @@ public static class PictureReduction
     }
 
     /// <summary>As <see cref="Reduce(ReadOnlySpan{byte}, int, int, int, int)"/>, into <paramref name="result"/> (<paramref name="toWidth"/> x <paramref name="toHeight"/> RGBA).</summary>
+    /// <param name="components">4 for RGBA pixels, 3 for RGB (opaque) ones; the copy is RGBA either way.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static unsafe void Reduce(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> result, int toWidth, int toHeight)
+    public static unsafe void Reduce(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> result, int toWidth, int toHeight, int components = 4)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * 4, nameof(rgba));
+        ArgumentOutOfRangeException.ThrowIfLessThan(components, 3);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(components, 4);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * components, nameof(rgba));
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toHeight);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(toWidth, width);
@@ -89,7 +92,15 @@ public static class PictureReduction
                     if (sourceRow != rowInSum)
                     {
                         // Rows shared by two target rows follow each other, so each is reduced once.
-                        Premultiply(source + ((long)sourceRow * width * 4), line, width);
+                        if (components == 4)
+                        {
+                            Premultiply(source + ((long)sourceRow * width * 4), line, width);
+                        }
+                        else
+                        {
+                            Opaque(source + ((long)sourceRow * width * 3), line, width);
+                        }
+
                         ReduceRow(line, columnStart, columnSource, columnWeight, reducedRow, toWidth);
                         rowInSum = sourceRow;
                     }
@@ -114,6 +125,17 @@ public static class PictureReduction
             var p = source + (x * 4);
             float a = p[3];
             target[x] = new Vector4(p[0] * a, p[1] * a, p[2] * a, a);
+        }
+    }
+
+    // RGB pixels as Premultiply reads RGBA ones whose alpha is 255.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void Opaque(byte* source, Vector4* target, int width)
+    {
+        for (var x = 0; x < width; x++)
+        {
+            var p = source + (x * 3);
+            target[x] = new Vector4(p[0] * 255f, p[1] * 255f, p[2] * 255f, 255f);
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class Texture2D : ITextureSource, IAsset
     // A device holds its own copy: nothing needs readying for it.
     private bool onDevice;
     private readonly Lock blurLock = new();
+
+    // One decode made only to be reduced or blurred at a time in the process: the worker reading
+    // ahead and a frame that needs another picture at once would otherwise each hold a full-size
+    // decode (11 MiB for a background), the highest moment of a reading's memory. Taken under a
+    // picture's lock, never the other way round.
+    private static readonly Lock DecodeGate = new();
     private Texture2D? blurred;
 
     public Texture2D(string name, int width, int height, byte[] rgba)
@@ -112,6 +118,10 @@ public sealed class Texture2D : ITextureSource, IAsset
         return new byte[Width * Height * 4];
     }
 
+    // A JPEG starts with its start-of-image marker. Only JPEG is taken as opaque: a PNG's header
+    // may not tell whether a palette has transparent entries.
+    private static bool IsJpeg(byte[] file) => file.Length > 3 && file[0] == 0xFF && file[1] == 0xD8 && file[2] == 0xFF;
+
     private static bool IsDecoderFailure(Exception exception) =>
         exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException;
 
@@ -120,7 +130,8 @@ public sealed class Texture2D : ITextureSource, IAsset
     /// soon as it is made; null when the full pixels are held already, or when the file does not
     /// decode (the usual route then warns and shows the picture transparent).
     /// </summary>
-    private NativeDecode? DecodeOutsideHeap()
+    /// <param name="withoutAlphaWillDo">The caller reads RGB as well as RGBA pixels: a JPEG (which has no alpha) decodes into a quarter less memory.</param>
+    private NativeDecode? DecodeOutsideHeap(bool withoutAlphaWillDo = false)
     {
         if (pixels is not null || encoded is not { } file || IsDisposed)
         {
@@ -130,7 +141,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         NativeDecode? decoded = null;
         try
         {
-            decoded = NativeDecode.Of(file);
+            decoded = NativeDecode.Of(file, withoutAlpha: withoutAlphaWillDo && IsJpeg(file));
             if (decoded is not null && decoded.Width == Width && decoded.Height == Height)
             {
                 return decoded;
@@ -179,8 +190,16 @@ public sealed class Texture2D : ITextureSource, IAsset
         var made = NativePixels.Allocate(width * height * 4);
         try
         {
-            using var decoded = DecodeOutsideHeap();
-            PictureReduction.Reduce(decoded is null ? PixelArray() : decoded.Pixels, Width, Height, made.Span, width, height);
+            using var gate = DecodeGate.EnterScope();
+            using var decoded = DecodeOutsideHeap(withoutAlphaWillDo: true);
+            if (decoded is null)
+            {
+                PictureReduction.Reduce(PixelArray(), Width, Height, made.Span, width, height);
+            }
+            else
+            {
+                PictureReduction.Reduce(decoded.Pixels, Width, Height, made.Span, width, height, decoded.Components);
+            }
         }
         catch
         {
@@ -281,6 +300,7 @@ public sealed class Texture2D : ITextureSource, IAsset
                 {
                     // The blurred look is a fraction of the picture's size, and its full pixels
                     // are often never drawn: they need not be kept for it.
+                    using var gate = DecodeGate.EnterScope();
                     using var decoded = DecodeOutsideHeap();
                     blurred = decoded is null ? GaussianBlur.BlurredCopy(this) : GaussianBlur.BlurredCopy(Name, decoded.Pixels, Width, Height);
                 }

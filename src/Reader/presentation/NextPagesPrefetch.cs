@@ -15,7 +15,10 @@ namespace Reader.Presentation;
 /// </summary>
 public class NextPagesPrefetch : Behaviour
 {
-    public const int FRAMES_AHEAD = 2;
+    // The next page only (each of a choice's options counts as one): a worker readies its pictures
+    // in a fraction of the time a reader spends on a page, and every page held ahead keeps its
+    // pictures in memory beside the page on screen.
+    public const int FRAMES_AHEAD = 1;
     public const int MAX_SITUATIONS_AHEAD = 4;
 
     private readonly List<string> templatesToLoad = [];

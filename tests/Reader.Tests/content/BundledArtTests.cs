@@ -47,7 +47,7 @@ public sealed class BundledArtTests
         data.Add("UI/ButtonNormal.png", 560, 96);
         data.Add("UI/ButtonHover.png", 560, 96);
         data.Add("UI/ButtonPressed.png", 560, 96);
-        data.Add("UI/Vignette.png", 1920, 1080);
+        data.Add("UI/Vignette.png", 480, 270);
         data.Add("UI/Grain.png", 512, 512);
         data.Add("UI/CreditsShade.png", 900, 400);
         return data;
