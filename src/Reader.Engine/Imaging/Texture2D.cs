@@ -155,6 +155,38 @@ public sealed class Texture2D : ITextureSource, IAsset
         return null;
     }
 
+    private void ReduceDecoded(Span<byte> into, int width, int height)
+    {
+        using var decoded = DecodeOutsideHeap(withoutAlphaWillDo: true);
+        if (decoded is null)
+        {
+            PictureReduction.Reduce(PixelArray(), Width, Height, into, width, height);
+        }
+        else
+        {
+            PictureReduction.Reduce(decoded.Pixels, Width, Height, into, width, height, decoded.Components);
+        }
+    }
+
+    // A colour JPEG is reduced as its rows are converted: its full-size pixels are never held.
+    private bool ReduceJpegByRows(Span<byte> into, int width, int height)
+    {
+        if (pixels is not null || encoded is not { } file || IsDisposed || !IsJpeg(file))
+        {
+            return false;
+        }
+
+        using var jpeg = JpegRows.Open(file);
+        if (jpeg is null || jpeg.Width != Width || jpeg.Height != Height)
+        {
+            return false;
+        }
+
+        var rows = jpeg.AsRows();
+        PictureReduction.Reduce(ref rows, Width, Height, into, width, height);
+        return true;
+    }
+
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
         PictureReduction.SizeShownAt(Width, Height, scale, windowScale);
 
@@ -191,14 +223,9 @@ public sealed class Texture2D : ITextureSource, IAsset
         try
         {
             using var gate = DecodeGate.EnterScope();
-            using var decoded = DecodeOutsideHeap(withoutAlphaWillDo: true);
-            if (decoded is null)
+            if (!ReduceJpegByRows(made.Span, width, height))
             {
-                PictureReduction.Reduce(PixelArray(), Width, Height, made.Span, width, height);
-            }
-            else
-            {
-                PictureReduction.Reduce(decoded.Pixels, Width, Height, made.Span, width, height, decoded.Components);
+                ReduceDecoded(made.Span, width, height);
             }
         }
         catch
