@@ -139,7 +139,7 @@ public static class PictureReduction
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void Premultiply(byte* source, Vector4* target, int width)
+    internal static unsafe void Premultiply(byte* source, Vector4* target, int width)
     {
         for (var x = 0; x < width; x++)
         {

@@ -168,23 +168,45 @@ public sealed class Texture2D : ITextureSource, IAsset
         }
     }
 
-    // A colour JPEG is reduced as its rows are converted: its full-size pixels are never held.
-    private bool ReduceJpegByRows(Span<byte> into, int width, int height)
+    // A colour JPEG, and an RGB or RGBA PNG, is reduced as its rows are decoded: its full-size
+    // pixels are never held. False when the file is not one of those, or its body turns out
+    // damaged on the way: the whole decode then makes the copy (and warns as it does).
+    private bool ReduceByRows(Span<byte> into, int width, int height)
     {
-        if (pixels is not null || encoded is not { } file || IsDisposed || !IsJpeg(file))
+        if (pixels is not null || encoded is not { } file || IsDisposed)
         {
             return false;
         }
 
-        using var jpeg = JpegRows.Open(file);
-        if (jpeg is null || jpeg.Width != Width || jpeg.Height != Height)
+        try
+        {
+            if (IsJpeg(file))
+            {
+                using var jpeg = JpegRows.Open(file);
+                if (jpeg is null || jpeg.Width != Width || jpeg.Height != Height)
+                {
+                    return false;
+                }
+
+                var rows = jpeg.AsRows();
+                PictureReduction.Reduce(ref rows, Width, Height, into, width, height);
+                return true;
+            }
+
+            using var png = PngRows.Open(file);
+            if (png is null || png.Width != Width || png.Height != Height)
+            {
+                return false;
+            }
+
+            var pngRows = png.AsRows();
+            PictureReduction.Reduce(ref pngRows, Width, Height, into, width, height);
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException || IsDecoderFailure(exception))
         {
             return false;
         }
-
-        var rows = jpeg.AsRows();
-        PictureReduction.Reduce(ref rows, Width, Height, into, width, height);
-        return true;
     }
 
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
@@ -223,7 +245,7 @@ public sealed class Texture2D : ITextureSource, IAsset
         try
         {
             using var gate = DecodeGate.EnterScope();
-            if (!ReduceJpegByRows(made.Span, width, height))
+            if (!ReduceByRows(made.Span, width, height))
             {
                 ReduceDecoded(made.Span, width, height);
             }
