@@ -103,13 +103,23 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
+            var stride = image.Width * 4;
+            var bytes = new byte[stride * image.Height];
             unsafe
             {
-                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                // The texture's rows run from the bottom up; turned over as they are copied, so no
+                // second full-size copy is made for it.
+                var rows = new ReadOnlySpan<byte>(image.Data, bytes.Length);
+                for (var y = 0; y < image.Height; y++)
+                {
+                    rows.Slice((image.Height - 1 - y) * stride, stride).CopyTo(bytes.AsSpan(y * stride, stride));
+                }
             }
+
+            // Garbage as soon as the thumbnail is made of it: counted with the pictures, so a
+            // collection soon gives the space back.
+            garbage.Uploaded(bytes.Length, Raylib.GetTime());
 
             // The page is opaque; translucent drawing may still have lowered the stored alpha.
             for (var i = 3; i < bytes.Length; i += 4)

@@ -15,10 +15,11 @@ internal sealed class TextureCache : IDisposable
     // that comes back is decoded and uploaded again, which costs about what its first upload did.
     private const int FramesBeforeEviction = 60;
 
-    // Read quickly, pages pass faster than that: off-screen pictures beyond about one background
-    // at 1280 x 720 go at once, the longest unseen first (the coming pages' pictures are read
+    // Read quickly, pages pass faster than that: off-screen pictures beyond a megabyte (a few
+    // pieces of the interface, a button's other looks) go at once, the longest unseen first, so a
+    // page's pictures do not linger beside the next page's (the coming pages' pictures are read
     // ahead again when their copies go, so only a picture seen long ago is decoded in a turn).
-    private const long OffScreenBudget = 4L << 20;
+    private const long OffScreenBudget = 1L << 20;
 
     // Checked every few frames, once those drawn last are known.
     private const int FramesBetweenChecks = 10;

@@ -56,12 +56,26 @@ public static class PictureReduction
 
     /// <summary>As <see cref="Reduce(ReadOnlySpan{byte}, int, int, int, int)"/>, into <paramref name="result"/> (<paramref name="toWidth"/> x <paramref name="toHeight"/> RGBA).</summary>
     /// <param name="components">4 for RGBA pixels, 3 for RGB (opaque) ones; the copy is RGBA either way.</param>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static unsafe void Reduce(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> result, int toWidth, int toHeight, int components = 4)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(components, 3);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(components, 4);
         ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * components, nameof(rgba));
+        fixed (byte* source = rgba)
+        {
+            var rows = new PixelRows(source, width, components);
+            Reduce(ref rows, width, height, result, toWidth, toHeight);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Reduce(ReadOnlySpan{byte}, int, int, Span{byte}, int, int, int)"/>, from rows
+    /// read one at a time: each once, from the top down.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static unsafe void Reduce<TRows>(ref TRows source, int width, int height, Span<byte> result, int toWidth, int toHeight)
+        where TRows : struct, IPremultipliedRows
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toHeight);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(toWidth, width);
@@ -74,7 +88,6 @@ public static class PictureReduction
         var row = new Vector4[toWidth];
         var sum = new Vector4[toWidth];
         var rowInSum = -1;
-        fixed (byte* source = rgba)
         fixed (byte* target = result)
         fixed (Vector4* line = premultiplied)
         fixed (Vector4* reducedRow = row)
@@ -91,16 +104,8 @@ public static class PictureReduction
                     var sourceRow = rows.Source[k];
                     if (sourceRow != rowInSum)
                     {
-                        // Rows shared by two target rows follow each other, so each is reduced once.
-                        if (components == 4)
-                        {
-                            Premultiply(source + ((long)sourceRow * width * 4), line, width);
-                        }
-                        else
-                        {
-                            Opaque(source + ((long)sourceRow * width * 3), line, width);
-                        }
-
+                        // Rows shared by two target rows follow each other, so each is read and reduced once.
+                        source.Read(sourceRow, line);
                         ReduceRow(line, columnStart, columnSource, columnWeight, reducedRow, toWidth);
                         rowInSum = sourceRow;
                     }
@@ -117,8 +122,24 @@ public static class PictureReduction
         }
     }
 
+    /// <summary>Rows of pixels held in memory, RGBA or RGB.</summary>
+    private readonly unsafe struct PixelRows(byte* pixels, int width, int components) : IPremultipliedRows
+    {
+        public void Read(int row, Vector4* line)
+        {
+            if (components == 4)
+            {
+                Premultiply(pixels + ((long)row * width * 4), line, width);
+            }
+            else
+            {
+                Opaque(pixels + ((long)row * width * 3), line, width);
+            }
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void Premultiply(byte* source, Vector4* target, int width)
+    internal static unsafe void Premultiply(byte* source, Vector4* target, int width)
     {
         for (var x = 0; x < width; x++)
         {
@@ -128,9 +149,9 @@ public static class PictureReduction
         }
     }
 
-    // RGB pixels as Premultiply reads RGBA ones whose alpha is 255.
+    /// <summary>RGB pixels as <see cref="Premultiply"/> reads RGBA ones whose alpha is 255.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void Opaque(byte* source, Vector4* target, int width)
+    internal static unsafe void Opaque(byte* source, Vector4* target, int width)
     {
         for (var x = 0; x < width; x++)
         {

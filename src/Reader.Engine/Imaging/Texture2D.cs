@@ -155,6 +155,60 @@ public sealed class Texture2D : ITextureSource, IAsset
         return null;
     }
 
+    private void ReduceDecoded(Span<byte> into, int width, int height)
+    {
+        using var decoded = DecodeOutsideHeap(withoutAlphaWillDo: true);
+        if (decoded is null)
+        {
+            PictureReduction.Reduce(PixelArray(), Width, Height, into, width, height);
+        }
+        else
+        {
+            PictureReduction.Reduce(decoded.Pixels, Width, Height, into, width, height, decoded.Components);
+        }
+    }
+
+    // A colour JPEG, and an RGB or RGBA PNG, is reduced as its rows are decoded: its full-size
+    // pixels are never held. False when the file is not one of those, or its body turns out
+    // damaged on the way: the whole decode then makes the copy (and warns as it does).
+    private bool ReduceByRows(Span<byte> into, int width, int height)
+    {
+        if (pixels is not null || encoded is not { } file || IsDisposed)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (IsJpeg(file))
+            {
+                using var jpeg = JpegRows.Open(file);
+                if (jpeg is null || jpeg.Width != Width || jpeg.Height != Height)
+                {
+                    return false;
+                }
+
+                var rows = jpeg.AsRows();
+                PictureReduction.Reduce(ref rows, Width, Height, into, width, height);
+                return true;
+            }
+
+            using var png = PngRows.Open(file);
+            if (png is null || png.Width != Width || png.Height != Height)
+            {
+                return false;
+            }
+
+            var pngRows = png.AsRows();
+            PictureReduction.Reduce(ref pngRows, Width, Height, into, width, height);
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException || IsDecoderFailure(exception))
+        {
+            return false;
+        }
+    }
+
     public (int Width, int Height) SizeShownAt(float scale, float windowScale) =>
         PictureReduction.SizeShownAt(Width, Height, scale, windowScale);
 
@@ -191,14 +245,9 @@ public sealed class Texture2D : ITextureSource, IAsset
         try
         {
             using var gate = DecodeGate.EnterScope();
-            using var decoded = DecodeOutsideHeap(withoutAlphaWillDo: true);
-            if (decoded is null)
+            if (!ReduceByRows(made.Span, width, height))
             {
-                PictureReduction.Reduce(PixelArray(), Width, Height, made.Span, width, height);
-            }
-            else
-            {
-                PictureReduction.Reduce(decoded.Pixels, Width, Height, made.Span, width, height, decoded.Components);
+                ReduceDecoded(made.Span, width, height);
             }
         }
         catch

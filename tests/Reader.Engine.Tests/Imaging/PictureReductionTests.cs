@@ -84,11 +84,20 @@ public class PictureReductionTests
     [Theory]
     [InlineData("png")]
     [InlineData("jpg")]
+    [InlineData("jpg at full colour resolution")]
+    [InlineData("jpg torn after its header")]
     public void Reduced_and_blurred_copies_made_straight_from_the_file_match_those_made_from_the_decoded_pixels(string format)
     {
         // Odd sizes and varying alpha, so rows and columns shared between target pixels are covered.
         var source = new Texture2D("odd", 517, 263, Pixels(517, 263, (x, y) => ((byte)x, (byte)(y * 3), (byte)(x ^ y), (byte)(format == "png" ? (x + y) % 256 : 255))));
-        var file = format == "png" ? source.EncodeToPng() : source.EncodeToJpeg(90);
+        // The writer subsamples colour at quality 90 and below, not above.
+        var file = format == "png" ? source.EncodeToPng() : source.EncodeToJpeg(format == "jpg at full colour resolution" ? 100 : 90);
+        if (format == "jpg torn after its header")
+        {
+            // The decoder reads what it can of a damaged body; row by row it must read the same.
+            file.AsSpan(700, file.Length - 712).Fill(0xFF);
+        }
+
         var decodedFirst = Texture2D.Decode("odd", file)!;
         var full = decodedFirst.GetPixels().ToArray();
         var (width, height) = decodedFirst.SizeShownAt(0.4f, 0.6666667f);
