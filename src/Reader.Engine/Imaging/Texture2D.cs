@@ -26,11 +26,6 @@ public sealed class Texture2D : ITextureSource, IAsset
     private bool onDevice;
     private readonly Lock blurLock = new();
 
-    // One decode made only to be reduced or blurred at a time in the process: the worker reading
-    // ahead and a frame that needs another picture at once would otherwise each hold a full-size
-    // decode (11 MiB for a background), the highest moment of a reading's memory. Taken under a
-    // picture's lock, never the other way round.
-    private static readonly Lock DecodeGate = new();
     private Texture2D? blurred;
 
     public Texture2D(string name, int width, int height, byte[] rgba)
@@ -244,7 +239,6 @@ public sealed class Texture2D : ITextureSource, IAsset
         var made = NativePixels.Allocate(width * height * 4);
         try
         {
-            using var gate = DecodeGate.EnterScope();
             if (!ReduceByRows(made.Span, width, height))
             {
                 ReduceDecoded(made.Span, width, height);
@@ -349,7 +343,6 @@ public sealed class Texture2D : ITextureSource, IAsset
                 {
                     // The blurred look is a fraction of the picture's size, and its full pixels
                     // are often never drawn: they need not be kept for it.
-                    using var gate = DecodeGate.EnterScope();
                     using var decoded = DecodeOutsideHeap();
                     blurred = decoded is null ? GaussianBlur.BlurredCopy(this) : GaussianBlur.BlurredCopy(Name, decoded.Pixels, Width, Height);
                 }
