@@ -179,16 +179,19 @@ internal static class ReaderFigures
         GL's copies of the pictures on the GPU, its render and tile buffers, the window's render texture
         (colour only: no depth buffer), pictures on their way to the GPU and thread stacks. The managed
         heap holds a few MiB of its own and what a page's building leaves behind. Pictures on their way
-        are kept outside the managed heap: a full-size decode (8 MiB for a 1920 x 1080 background) lives
-        only until its reduced copy is made, and the copy (about 3.5 MiB for a background at 1280 x 720,
-        1.4 MiB for a hero) only until the GPU has it; the coming pages' pictures are read ahead that
-        way, one at a time, so the highest looks come where a new scene's pictures arrive while
-        the last one's are still on the GPU. A picture is decoded when its pixels are first asked for,
-        not when its file is loaded, so a screen that loads many (the gallery's cards) decodes and reduces
-        them one by one. On the GPU a picture is kept at about the size it is drawn (a background at
-        1280 x 720 rather than 1920 x 1080, a gallery card at 320 x 180); pictures off screen go after two
-        seconds, and at once beyond 4 MiB of them. *C heap* is what raylib, the sound device and
-        software GL keep in small blocks (large ones get their own mappings and go back when freed);
+        are kept outside the managed heap and never whole: a JPEG or an RGB(A) PNG that is drawn smaller
+        than its own size is reduced as its rows are decoded (a JPEG's colour planes, 3 MiB for a
+        1920 x 1080 background, are the most held at once; a PNG holds two rows), and the copy (about
+        3.5 MiB for a background at 1280 x 720, 1.4 MiB for a hero) lives only until the GPU has it. The
+        next page's pictures are read ahead that way, one at a time on a worker, so the
+        highest looks come where a new scene's pictures arrive beside the page on screen. A picture is
+        decoded when its pixels are first asked for, not when its file is loaded, so a screen that loads
+        many (the gallery's cards) decodes and reduces them one by one. On the GPU a picture is kept at
+        about the size it is drawn (a background at 1280 x 720 rather than 1920 x 1080, a gallery card at
+        320 x 180; the vignette is painted at 480 x 270 and stretched); pictures off screen go after two
+        seconds, and at once beyond 1 MiB of them. *C heap* is what raylib, the sound device and
+        software GL keep in small blocks (blocks of 256 KiB and more get their own mappings and go back
+        when freed);
         *software GL's driver and shader compiler* is the part of the library pages that it touched, about
         the same in both programs; *the program's code and runtime, raylib* are the code pages in use: on
         Linux both programs are one native program each, the runtime compiled in, so nothing is compiled
