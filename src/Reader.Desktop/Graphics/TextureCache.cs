@@ -90,7 +90,7 @@ internal sealed class TextureCache : IDisposable
             // The GPU copy is what is drawn from now on: the picture may free its own until it is
             // asked for again (a larger copy, mipmaps made later, an upload after eviction).
             source.PixelsUploaded();
-            UploadedBytes += (long)entry.Texture.Width * entry.Texture.Height * 4;
+            UploadedBytes += BytesOf(entry.Texture);
         }
 
         entry.LastUsedFrame = frame;
@@ -164,7 +164,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     private static long BytesOf(Texture2D texture) =>
-        (long)texture.Width * texture.Height * 4 * (texture.Mipmaps > 1 ? 4 : 3) / 3;
+        (long)texture.Width * texture.Height * (texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4) * (texture.Mipmaps > 1 ? 4 : 3) / 3;
 
     /// <summary>
     /// Swaps the texture kept for a picture. Quads drawn earlier in the frame may show the old one
@@ -213,7 +213,9 @@ internal sealed class TextureCache : IDisposable
         }
 
         var pixels = source.GetPixels(width, height);
-        return pixels.Length < width * height * 4 ? default : Load(pixels, width, height, 1, TextureFilter.Bilinear);
+        return pixels.Length < width * height * source.Layout.BytesPerPixel()
+            ? default
+            : Load(pixels, width, height, 1, TextureFilter.Bilinear, FormatOf(source.Layout));
     }
 
     private static Texture2D UploadWithMipmaps(ITextureSource source, int width, int height)
@@ -225,11 +227,16 @@ internal sealed class TextureCache : IDisposable
         }
 
         var (levels, count) = MipChain.Build(pixels, width, height);
-        return Load(levels, width, height, count, TextureFilter.Trilinear);
+        return Load(levels, width, height, count, TextureFilter.Trilinear, PixelFormat.UncompressedR8G8B8A8);
     }
 
-    /// <summary>RGBA pixels, with <paramref name="mipmaps"/> levels one after the other, as one GPU texture.</summary>
-    private static unsafe Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, int mipmaps, TextureFilter filter)
+    // Grey and alpha are stored as two channels and read back as white with alpha, so a glyph
+    // page takes half the memory of its RGBA form on the GPU and in software GL.
+    private static PixelFormat FormatOf(PixelLayout layout) =>
+        layout == PixelLayout.GrayAlpha8 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+
+    /// <summary>Pixels, with <paramref name="mipmaps"/> levels one after the other, as one GPU texture.</summary>
+    private static unsafe Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, int mipmaps, TextureFilter filter, PixelFormat format)
     {
         Texture2D texture;
         fixed (byte* data = pixels)
@@ -240,7 +247,7 @@ internal sealed class TextureCache : IDisposable
                 Width = width,
                 Height = height,
                 Mipmaps = mipmaps,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Format = format,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
@@ -253,7 +260,7 @@ internal sealed class TextureCache : IDisposable
     // Small pictures gain nothing from mipmaps. Glyph atlases change often and are drawn at their
     // own size; they are square powers of two, and the story's pictures are not.
     private static bool WantsMipmaps(ITextureSource source, Texture2D kept) =>
-        kept.Width >= 512 && kept.Height >= 256 && !IsLikelyAtlas(source);
+        kept.Width >= 512 && kept.Height >= 256 && source.Layout == PixelLayout.Rgba8 && !IsLikelyAtlas(source);
 
     // Glyph atlases are square powers of two; the story's pictures are not.
     private static bool IsLikelyAtlas(ITextureSource source) =>

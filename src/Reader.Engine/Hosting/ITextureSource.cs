@@ -15,7 +15,10 @@ public interface ITextureSource
 
     int Version { get; }
 
-    /// <summary>RGBA8 pixels, rows from the top, Width * Height * 4 bytes.</summary>
+    /// <summary>How the bytes <see cref="GetPixels()"/> returns hold the pixels.</summary>
+    PixelLayout Layout => PixelLayout.Rgba8;
+
+    /// <summary>Pixels in <see cref="Layout"/>, rows from the top, Width * Height * its bytes per pixel.</summary>
     ReadOnlySpan<byte> GetPixels();
 
     /// <summary>
@@ -25,7 +28,7 @@ public interface ITextureSource
     /// </summary>
     (int Width, int Height) SizeShownAt(float scale, float windowScale) => (Width, Height);
 
-    /// <summary>RGBA8 pixels at a size <see cref="SizeShownAt"/> gave, rows from the top.</summary>
+    /// <summary>Pixels in <see cref="Layout"/> at a size <see cref="SizeShownAt"/> gave, rows from the top.</summary>
     ReadOnlySpan<byte> GetPixels(int width, int height) => GetPixels();
 
     /// <summary>

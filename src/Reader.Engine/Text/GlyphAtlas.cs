@@ -2,8 +2,8 @@ namespace Reader.Engine.Text;
 
 /// <summary>
 /// Pages of glyph bitmaps of one face (all sizes share the pages, so a few sizes of one font
-/// cost one texture). Pages are RGBA white with the coverage in alpha, so a quad's colour
-/// tints the glyph directly. A page grows in height before a new page is opened; entries keep
+/// cost one texture). Pages are white with the coverage in alpha (grey and alpha bytes), so
+/// a quad's colour tints the glyph directly. A page grows in height before a new page is opened; entries keep
 /// their pixel positions, and <see cref="Generation"/> changes so cached quads recompute UVs.
 /// </summary>
 public sealed class GlyphAtlas

@@ -32,6 +32,8 @@ public sealed class GlyphAtlasPage : ITextureSource
     /// <summary>Changes with every glyph added, so a device knows to upload the page again.</summary>
     public int Version { get; private set; } = 1;
 
+    public PixelLayout Layout => PixelLayout.GrayAlpha8;
+
     public ReadOnlySpan<byte> GetPixels() => pixels;
 
     internal bool TryPlace(int width, int height, int maxHeight, out int x, out int y, out bool grew)
@@ -79,11 +81,11 @@ public sealed class GlyphAtlasPage : ITextureSource
     {
         for (var row = 0; row < height; row++)
         {
-            var target = (((y + row) * Width) + x) * 4;
+            var target = (((y + row) * Width) + x) * 2;
             var source = row * width;
             for (var column = 0; column < width; column++)
             {
-                pixels[target + (column * 4) + 3] = coverage[source + column];
+                pixels[target + (column * 2) + 1] = coverage[source + column];
             }
         }
 
@@ -101,10 +103,10 @@ public sealed class GlyphAtlasPage : ITextureSource
 
     private static byte[] NewWhite(int width, int height)
     {
-        var data = new byte[width * height * 4];
-        for (var i = 0; i < data.Length; i += 4)
+        var data = new byte[width * height * 2];
+        for (var i = 0; i < data.Length; i += 2)
         {
-            data[i] = data[i + 1] = data[i + 2] = 255;
+            data[i] = 255;
         }
 
         return data;

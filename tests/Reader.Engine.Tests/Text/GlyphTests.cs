@@ -29,7 +29,7 @@ public class GlyphTests
         {
             for (var x = 0; x < zhe.Width; x++)
             {
-                inked += pixels[((((zhe.Y + y) * page.Width) + zhe.X + x) * 4) + 3] > 128 ? 1 : 0;
+                inked += pixels[((((zhe.Y + y) * page.Width) + zhe.X + x) * 2) + 1] > 128 ? 1 : 0;
             }
         }
 

@@ -59,6 +59,7 @@ public static class SoftwareRasterizer
         var pixels = quad.Texture is null ? default : quad.Texture.GetPixels();
         var tw = quad.Texture?.Width ?? 0;
         var th = quad.Texture?.Height ?? 0;
+        var grayAlpha = quad.Texture?.Layout == PixelLayout.GrayAlpha8;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -78,8 +79,17 @@ public static class SoftwareRasterizer
                     var v = quad.UvTopLeft.Y + ((quad.UvBottomRight.Y - quad.UvTopLeft.Y) * t);
                     var tx = Math.Clamp((int)(u * tw), 0, tw - 1);
                     var ty = Math.Clamp((int)(v * th), 0, th - 1);
-                    var ti = ((ty * tw) + tx) * 4;
-                    color *= new Color(pixels[ti] / 255f, pixels[ti + 1] / 255f, pixels[ti + 2] / 255f, pixels[ti + 3] / 255f);
+                    if (grayAlpha)
+                    {
+                        var gi = ((ty * tw) + tx) * 2;
+                        var grey = pixels[gi] / 255f;
+                        color *= new Color(grey, grey, grey, pixels[gi + 1] / 255f);
+                    }
+                    else
+                    {
+                        var ti = ((ty * tw) + tx) * 4;
+                        color *= new Color(pixels[ti] / 255f, pixels[ti + 1] / 255f, pixels[ti + 2] / 255f, pixels[ti + 3] / 255f);
+                    }
                 }
 
                 Blend(image.Pixels, ((y * image.Width) + x) * 4, color);
