@@ -188,7 +188,8 @@ internal static class ReaderFigures
         decoded when its pixels are first asked for, not when its file is loaded, so a screen that loads
         many (the gallery's cards) decodes and reduces them one by one. On the GPU a picture is kept at
         about the size it is drawn (a background at 1280 x 720 rather than 1920 x 1080, a gallery card at
-        320 x 180; the vignette is painted at 480 x 270 and stretched); pictures off screen go after two
+        320 x 180; the vignette is painted at 480 x 270 and stretched; glyph pages are grey and alpha, half
+        their size in RGBA); pictures off screen go after two
         seconds, and at once beyond 1 MiB of them. *C heap* is what raylib, the sound device and
         software GL keep in small blocks (blocks of 256 KiB and more get their own mappings and go back
         when freed);
