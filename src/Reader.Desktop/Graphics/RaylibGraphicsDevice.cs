@@ -34,6 +34,11 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private double lastShown = double.NegativeInfinity;
     private readonly ShownArea shown = new();
 
+    // Software GL copies framebuffers with shaders of its own, compiled at the first copy: 40-60 ms
+    // that the first frame would wait for. That frame is drawn as a quad instead, and the copy's
+    // shaders are made with the next frame, once something is on screen.
+    private bool shownBefore;
+
     /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
     public bool PresentedThisFrame { get; private set; }
 
@@ -252,7 +257,24 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        if (screenWidth == width && screenHeight == height)
+        if (screenWidth == width && screenHeight == height && !shownBefore)
+        {
+            shownBefore = true;
+            Rlgl.DisableColorBlend();
+
+            // The render texture is stored upside down for images, so the area's source rows count
+            // from the bottom and a negative height flips them back.
+            Raylib.DrawTexturePro(
+                target.Texture,
+                new Rectangle(area.X, height - area.Bottom, area.Width, -area.Height),
+                new Rectangle(area.X, area.Y, area.Width, area.Height),
+                Vector2.Zero,
+                0f,
+                Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else if (screenWidth == width && screenHeight == height)
         {
             // A framebuffer copy costs software GL less than drawing a textured window-sized quad,
             // and both framebuffers are stored bottom row first, so nothing needs flipping; their
