@@ -176,8 +176,8 @@ internal static class ReaderFigures
     private const string MemoryNote = """
         Where the resident memory goes (the rows "a page standing, ..." above and those of the whole
         reading's highest look below, from `/proc/PID/smaps`): *anonymous* is the managed heap, software
-        GL's copies of the pictures on the GPU, its render and tile buffers, the window's render texture
-        (colour only: no depth buffer), pictures on their way to the GPU and thread stacks. The managed
+        GL's copies of the pictures on the GPU, its tile buffers, the window's back buffer (software GL
+        draws each frame straight into it: no render texture), pictures on their way to the GPU and thread stacks. The managed
         heap holds a few MiB of its own and what a page's building leaves behind. Pictures on their way
         are kept outside the managed heap and never whole: a JPEG or an RGB(A) PNG that is drawn smaller
         than its own size is reduced as its rows are decoded (a JPEG's colour planes, 3 MiB for a

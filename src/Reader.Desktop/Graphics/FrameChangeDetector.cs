@@ -20,7 +20,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
     private FrameLook previousLook;
     private bool hasPrevious;
 
-    /// <summary>Makes the next frame a full redraw (the render texture was made anew).</summary>
+    /// <summary>Makes the next frame a full redraw (what frames are drawn into was made anew or resized).</summary>
     public void Forget() => hasPrevious = false;
 
     public RedrawPlan Plan(DrawList frame)

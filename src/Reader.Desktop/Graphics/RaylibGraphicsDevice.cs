@@ -7,17 +7,19 @@ using EngineColor = Reader.Engine.Color;
 namespace Reader.Desktop.Graphics;
 
 /// <summary>
-/// Draws the engine's draw list into a render texture of the window's size and shows it. The
-/// render texture is what a capture reads, so an exported picture is exactly what was on screen.
-/// It is kept between frames, so a frame that changed only in a few quads is redrawn only where
-/// they lie (see <see cref="FrameChangeDetector"/>).
+/// Draws the engine's draw list into the window. A frame that changed only in a few quads is
+/// redrawn only where they lie (see <see cref="FrameChangeDetector"/>), on top of the last frame
+/// kept where it is drawn: in the window's own back buffer when the driver keeps it between frames
+/// (software GL, where every extra pass over the window costs), otherwise in a render texture of
+/// the window's size that is copied to the window whole. What is captured is read from where the
+/// frame was drawn, so an exported picture is exactly what was on screen.
 /// </summary>
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     // A plain re-show of the last frame repairs a window that was covered or exposed without the
-    // page changing. It costs one blit, not a redraw, but in software GL a full-window blit and
-    // swap is the dearest part of a frame, so it stays rare: when the window system says what needs
-    // painting again the re-show is only a safety net; when it cannot, it is a guess every 2 s.
+    // page changing. In software GL it is a whole frame's work, so it stays rare: when the window
+    // system says what needs painting again the re-show is only a safety net; when it cannot, it is
+    // a guess every 2 s.
     private const double RefreshSeconds = 2.0;
     private const double HeardRefreshSeconds = 30.0;
 
@@ -29,15 +31,14 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     // READER_FULL_REDRAW=1 draws every changed frame whole, to compare partial redraw's pixels against.
     private readonly FrameChangeDetector changes = new(partialRedraw: Environment.GetEnvironmentVariable("READER_FULL_REDRAW") != "1");
+    private readonly BackBufferRedraw backBuffer = new();
     private RenderTexture2D target;
     private bool hasTarget;
     private double lastShown = double.NegativeInfinity;
-    private readonly ShownArea shown = new();
 
-    // Software GL copies framebuffers with shaders of its own, compiled at the first copy: 40-60 ms
-    // that the first frame would wait for. That frame is drawn as a quad instead, and the copy's
-    // shaders are made with the next frame, once something is on screen.
-    private bool shownBefore;
+    // Decided on the first frame shown: the window's context exists only then.
+    private bool? drawsInWindow;
+    private (int Width, int Height) windowSize;
 
     /// <summary>Whether the last <see cref="Present"/> swapped buffers (which also polls input).</summary>
     public bool PresentedThisFrame { get; private set; }
@@ -46,12 +47,8 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public int LoadedTextures => textures.Count;
 
-    /// <summary>Forces the next frame to be drawn (resize, fullscreen switch, focus change).</summary>
-    public void Invalidate()
-    {
-        lastShown = double.NegativeInfinity;
-        shown.Forget();
-    }
+    /// <summary>Forces the next frame to be shown (resize, fullscreen switch, focus change).</summary>
+    public void Invalidate() => lastShown = double.NegativeInfinity;
 
     public void Present(DrawList frame)
     {
@@ -59,40 +56,46 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         textures.BeginFrame();
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
-        if (EnsureTarget(width, height))
+        drawsInWindow ??= SoftwareGl.IsCurrent();
+        var window = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (drawsInWindow == true ? window != windowSize : EnsureTarget(width, height))
         {
+            windowSize = window;
             changes.Forget();
-            shown.Forget();
+            backBuffer.Forget();
         }
 
         var plan = changes.Plan(frame);
         var now = Raylib.GetTime();
         garbage.AfterFrame(now);
-        if (plan.Kind == RedrawKind.None && now - lastShown < (WindowExposures.Installed ? HeardRefreshSeconds : RefreshSeconds))
+        var refresh = plan.Kind == RedrawKind.None && now - lastShown >= (WindowExposures.Installed ? HeardRefreshSeconds : RefreshSeconds);
+        if (plan.Kind == RedrawKind.None && !refresh)
         {
             textures.EvictStale(frame);
             return;
         }
 
-        if (plan.Kind != RedrawKind.None)
+        if (drawsInWindow == true)
         {
-            var replacements = textures.Replacements;
-            var uploaded = textures.UploadedBytes;
-            Render(frame, plan);
-            if (textures.Replacements != replacements)
+            // A frame laid out before a resize it did not see (a fullscreen switch) is drawn
+            // stretched over the window, whole; the next one, laid out anew, is whole too.
+            var stretched = window != (width, height);
+            if (stretched)
             {
-                Render(frame, RedrawPlan.Full(width, height));
+                changes.Forget();
+                backBuffer.Forget();
             }
 
-            if (textures.UploadedBytes != uploaded)
-            {
-                garbage.Uploaded(textures.UploadedBytes - uploaded, now);
-            }
-
-            FramesDrawn++;
+            Raylib.BeginDrawing();
+            Draw(frame, stretched ? RedrawPlan.Full(width, height) : backBuffer.Widen(plan, width, height, refresh), (float)window.Item1 / width, (float)window.Item2 / height);
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Draw(frame, plan, 1f, 1f);
+            Show(width, height);
         }
 
-        Show(width, height, shown.ToCopy(plan, width, height, refresh: plan.Kind == RedrawKind.None));
         lastShown = now;
         PresentedThisFrame = true;
         textures.EvictStale(frame);
@@ -100,12 +103,17 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public RgbaImage CaptureFrame()
     {
-        if (!hasTarget)
+        if (drawsInWindow == true)
         {
-            return new RgbaImage(1, 1);
+            // Read upright, and opaque, from the window's back buffer, which still holds the last frame.
+            return Captured(Raylib.LoadImageFromScreen(), upsideDown: false);
         }
 
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        return hasTarget ? Captured(Raylib.LoadImageFromTexture(target.Texture), upsideDown: true) : new RgbaImage(1, 1);
+    }
+
+    private RgbaImage Captured(Image image, bool upsideDown)
+    {
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -113,12 +121,13 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var bytes = new byte[stride * image.Height];
             unsafe
             {
-                // The texture's rows run from the bottom up; turned over as they are copied, so no
+                // A texture's rows run from the bottom up; turned over as they are copied, so no
                 // second full-size copy is made for it.
                 var rows = new ReadOnlySpan<byte>(image.Data, bytes.Length);
                 for (var y = 0; y < image.Height; y++)
                 {
-                    rows.Slice((image.Height - 1 - y) * stride, stride).CopyTo(bytes.AsSpan(y * stride, stride));
+                    var from = upsideDown ? image.Height - 1 - y : y;
+                    rows.Slice(from * stride, stride).CopyTo(bytes.AsSpan(y * stride, stride));
                 }
             }
 
@@ -140,6 +149,31 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    /// <summary>Draws what the plan asks for, in the window scaled by the given factors.</summary>
+    private void Draw(DrawList frame, RedrawPlan plan, float scaleX, float scaleY)
+    {
+        if (plan.Kind == RedrawKind.None)
+        {
+            return;
+        }
+
+        var replacements = textures.Replacements;
+        var uploaded = textures.UploadedBytes;
+        Render(frame, plan, scaleX, scaleY);
+        if (textures.Replacements != replacements)
+        {
+            Render(frame, RedrawPlan.Full(frame.Canvas.WindowWidth, frame.Canvas.WindowHeight), scaleX, scaleY);
+            backBuffer.Forget();
+        }
+
+        if (textures.UploadedBytes != uploaded)
+        {
+            garbage.Uploaded(textures.UploadedBytes - uploaded, Raylib.GetTime());
+        }
+
+        FramesDrawn++;
+    }
+
     private bool EnsureTarget(int width, int height)
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
@@ -158,18 +192,25 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return true;
     }
 
-    private void Render(DrawList frame, RedrawPlan plan)
+    private void Render(DrawList frame, RedrawPlan plan, float scaleX, float scaleY)
     {
-        Raylib.BeginTextureMode(target);
+        if (drawsInWindow != true)
+        {
+            Raylib.BeginTextureMode(target);
+        }
+        else if (scaleX != 1f || scaleY != 1f)
+        {
+            Rlgl.Scalef(scaleX, scaleY, 1f);
+        }
 
-        // Outside a partial redraw's area the render texture keeps the last frame, which is what
-        // this frame shows there too: only the quads that changed lie across it.
+        // Outside a partial redraw's area the window or render texture keeps the last frame, which
+        // is what this frame shows there too: only the quads that changed lie across it.
         PixelRect? area = plan.Kind == RedrawKind.Partial ? plan.Area : null;
-        var scissor = new ScissorState();
+        var scissor = new ScissorState(scaleX, scaleY);
         scissor.Set(area);
         Raylib.ClearBackground(ToRaylib(frame.ClearColor));
 
-        // Separate alpha factors keep the render texture opaque where translucent quads land.
+        // Separate alpha factors keep what is drawn into opaque where translucent quads land.
         Rlgl.SetBlendFactorsSeparate(
             Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -202,7 +243,10 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         scissor.Set(null);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        if (drawsInWindow != true)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>A quad's own clip, inside the area being redrawn: the two scissors nest.</summary>
@@ -252,37 +296,18 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Show(int width, int height, PixelRect area)
+    private void Show(int width, int height)
     {
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        if (screenWidth == width && screenHeight == height && !shownBefore)
+        if (screenWidth == width && screenHeight == height)
         {
-            shownBefore = true;
-            Rlgl.DisableColorBlend();
-
-            // The render texture is stored upside down for images, so the area's source rows count
-            // from the bottom and a negative height flips them back.
-            Raylib.DrawTexturePro(
-                target.Texture,
-                new Rectangle(area.X, height - area.Bottom, area.Width, -area.Height),
-                new Rectangle(area.X, area.Y, area.Width, area.Height),
-                Vector2.Zero,
-                0f,
-                Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-        else if (screenWidth == width && screenHeight == height)
-        {
-            // A framebuffer copy costs software GL less than drawing a textured window-sized quad,
-            // and both framebuffers are stored bottom row first, so nothing needs flipping; their
-            // rows count from the bottom, the area's from the top.
-            var bottom = height - area.Bottom;
+            // A framebuffer copy, and both framebuffers are stored bottom row first, so nothing
+            // needs flipping.
             Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            NativeGraphics.BlitFramebuffer(area.X, bottom, area.Right, bottom + area.Height, area.X, bottom, area.Right, bottom + area.Height, NativeGraphics.ColorBufferBit);
+            NativeGraphics.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeGraphics.ColorBufferBit);
             Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         }
         else

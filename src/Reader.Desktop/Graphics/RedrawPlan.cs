@@ -5,7 +5,7 @@ internal enum RedrawKind
     /// <summary>The frame looks like the last one drawn: nothing to draw.</summary>
     None,
 
-    /// <summary>Clear and draw the whole render texture.</summary>
+    /// <summary>Clear and draw the whole frame.</summary>
     Full,
 
     /// <summary>Clear and draw only inside <see cref="RedrawPlan.Area"/>; the rest is kept.</summary>
