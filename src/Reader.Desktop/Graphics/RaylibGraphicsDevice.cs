@@ -17,9 +17,9 @@ namespace Reader.Desktop.Graphics;
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     // A plain re-show of the last frame repairs a window that was covered or exposed without the
-    // page changing. In software GL it is a whole frame's work, so it stays rare: when the window
-    // system says what needs painting again the re-show is only a safety net; when it cannot, it is
-    // a guess every 2 s.
+    // page changing. Through a render texture it is a whole window's copy, so it stays rare: when
+    // the window system says what needs painting again the re-show is only a safety net; when it
+    // cannot, it is a guess every 2 s.
     private const double RefreshSeconds = 2.0;
     private const double HeardRefreshSeconds = 30.0;
 
@@ -152,7 +152,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Draws what the plan asks for, in the window scaled by the given factors.</summary>
     private void Draw(DrawList frame, RedrawPlan plan, float scaleX, float scaleY)
     {
-        if (plan.Kind == RedrawKind.None)
+        if (plan.Kind == RedrawKind.None || (plan.Kind == RedrawKind.Partial && plan.Area.IsEmpty))
         {
             return;
         }

@@ -25,14 +25,27 @@ public class BackBufferRedrawTests
     }
 
     [Fact]
-    public void Draws_whole_for_a_repair_and_after_it_and_after_the_window_was_forgotten()
+    public void A_repair_draws_what_the_other_buffer_lacks_of_the_frame_and_then_nothing_more()
+    {
+        var redraw = new BackBufferRedraw();
+        Assert.Equal(Whole, redraw.Widen(RedrawPlan.None, 1280, 720, refresh: true));
+        redraw.Widen(Whole, 1280, 720, refresh: false);
+        Assert.Equal(Whole, redraw.Widen(RedrawPlan.None, 1280, 720, refresh: true));
+
+        redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false);
+        redraw.Widen(RedrawPlan.Partial(Line2), 1280, 720, refresh: false);
+        Assert.Equal(RedrawPlan.Partial(Line2), redraw.Widen(RedrawPlan.None, 1280, 720, refresh: true));
+
+        // Both buffers now hold the frame: a second repair only shows it, and the next change draws alone.
+        Assert.True(redraw.Widen(RedrawPlan.None, 1280, 720, refresh: true).Area.IsEmpty);
+        Assert.Equal(RedrawPlan.Partial(Line1), redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false));
+    }
+
+    [Fact]
+    public void Draws_whole_after_the_buffers_were_forgotten()
     {
         var redraw = new BackBufferRedraw();
         redraw.Widen(Whole, 1280, 720, refresh: false);
-        redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false);
-        Assert.Equal(Whole, redraw.Widen(RedrawPlan.None, 1280, 720, refresh: true));
-        Assert.Equal(Whole, redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false));
-
         redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false);
         redraw.Forget();
         Assert.Equal(Whole, redraw.Widen(RedrawPlan.Partial(Line1), 1280, 720, refresh: false));
