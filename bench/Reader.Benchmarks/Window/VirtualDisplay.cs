@@ -15,34 +15,40 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
+    /// <summary>
+    /// Starts a server on a display number it picks itself: readers measured side by side each
+    /// start one at the same moment, and numbers chosen here could meet on the same server, which
+    /// the first reader to finish would take down under the other.
+    /// </summary>
     public static VirtualDisplay Start()
     {
-        for (var number = 140 + Random.Shared.Next(200); ; number++)
+        for (var attempt = 1; ; attempt++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+            var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             })!;
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
-            var display = new VirtualDisplay($":{number}", server);
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+
+            // The server writes its number once it takes connections.
+            var number = server.StandardOutput.ReadLine();
+            if (int.TryParse(number, out _) && !server.HasExited)
             {
-                Thread.Sleep(100);
+                return new VirtualDisplay($":{number}", server);
             }
 
-            if (server.HasExited)
+            if (!server.HasExited)
             {
-                continue;
+                server.Kill();
             }
 
-            return display;
+            server.Dispose();
+            if (attempt == 3)
+            {
+                throw new InvalidOperationException("Xvfb did not start.");
+            }
         }
     }
 
