@@ -57,7 +57,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
         drawsInWindow ??= SoftwareGl.IsCurrent();
-        var window = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var window = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
         if (drawsInWindow == true ? window != windowSize : EnsureTarget(width, height))
         {
             windowSize = window;
@@ -87,7 +87,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
 
             Raylib.BeginDrawing();
-            Draw(frame, stretched ? RedrawPlan.Full(width, height) : backBuffer.Widen(plan, width, height, refresh), (float)window.Item1 / width, (float)window.Item2 / height);
+            Draw(frame, stretched ? RedrawPlan.Full(width, height) : backBuffer.Widen(plan, width, height, refresh), (float)window.Width / width, (float)window.Height / height);
             Raylib.EndDrawing();
         }
         else
