@@ -61,8 +61,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (drawsInWindow == true ? window != windowSize : EnsureTarget(width, height))
         {
             windowSize = window;
-            changes.Forget();
-            backBuffer.Forget();
+            ForgetDrawn();
         }
 
         var plan = changes.Plan(frame);
@@ -82,8 +81,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var stretched = window != (width, height);
             if (stretched)
             {
-                changes.Forget();
-                backBuffer.Forget();
+                ForgetDrawn();
             }
 
             Raylib.BeginDrawing();
@@ -172,6 +170,13 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
 
         FramesDrawn++;
+    }
+
+    /// <summary>What was drawn where is no longer known: the next frame is drawn whole.</summary>
+    private void ForgetDrawn()
+    {
+        changes.Forget();
+        backBuffer.Forget();
     }
 
     private bool EnsureTarget(int width, int height)
