@@ -6,6 +6,8 @@ public sealed class CanvasGroup : Behaviour
     private float alpha = 1f;
     private bool blocksRaycasts = true;
     private bool ignoreParentGroups;
+    private bool interactable = true;
+    private static int interactionVersion;
 
     public float Alpha
     {
@@ -14,7 +16,18 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>Controls below work (when false, they look and act disabled).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                Interlocked.Increment(ref interactionVersion);
+            }
+        }
+    }
 
     /// <summary>Graphics below take the pointer (when false, presses pass through to what lies behind).</summary>
     public bool BlocksRaycasts
@@ -50,6 +63,13 @@ public sealed class CanvasGroup : Behaviour
             Interactable = start.Interactable && Interactable,
         };
     }
+
+    /// <summary>
+    /// Counts every change of a group's <see cref="Interactable"/>, anywhere. With the structure's
+    /// count it tells a control that what the groups above it allow cannot have changed: every
+    /// control asks every frame, and walking up to the root for each costs a still page.
+    /// </summary>
+    internal static int InteractionVersion => Volatile.Read(ref interactionVersion);
 
     /// <summary>Whether the groups from this object up allow its controls to work.</summary>
     internal static bool AllowsInteraction(GameObject gameObject)
