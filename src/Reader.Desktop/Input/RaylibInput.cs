@@ -29,6 +29,7 @@ internal sealed class RaylibInput : IInputSource
 
     // A frame that saw nothing new hands the engine the same snapshot again.
     private InputSnapshot? last;
+    private bool lastIdle;
 
     public RaylibInput(RaylibWindow window)
     {
@@ -110,13 +111,13 @@ internal sealed class RaylibInput : IInputSource
         var events = PointerEvents(down, position);
         var wheel = Raylib.GetMouseWheelMove();
         var typed = TypedText();
-        if (pressed.Count == 0 && held.Count == 0 && events.Length == 0 && wheel == 0 && typed.Length == 0
-            && last is { KeysPressed.Count: 0, KeysHeld.Count: 0, PointerEvents.Count: 0, WheelDelta: 0, TypedText.Length: 0 }
-            && last.PointerPosition == pointer && last.PointerDown == down)
+        var idle = pressed.Count == 0 && held.Count == 0 && events.Length == 0 && wheel == 0 && typed.Length == 0;
+        if (idle && lastIdle && last is not null && last.PointerPosition == pointer && last.PointerDown == down)
         {
             return last;
         }
 
+        lastIdle = idle;
         last = new InputSnapshot
         {
             PointerPosition = pointer,
