@@ -15,7 +15,7 @@ public sealed class Image : Graphic
 
     // The quads as the last frame got them, and what they were made of.
     [NonSerialized]
-    private readonly List<DrawQuad> drawn = [];
+    private readonly DrawQuadRun drawn = new();
 
     [NonSerialized]
     private DrawnKey drawnKey;
@@ -95,7 +95,7 @@ public sealed class Image : Graphic
             hasDrawn = true;
         }
 
-        context.AddPrepared(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
+        context.AddPrepared(drawn);
     }
 
     private void Build(in DrawnKey key, Sprite? sprite)
