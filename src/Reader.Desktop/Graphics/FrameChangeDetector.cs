@@ -124,7 +124,7 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
             }
             else if (segment.Run is null)
             {
-                var loose = frame.QuadsOf(segment);
+                var loose = frame.SegmentQuads(segment);
                 for (var i = 0; i < loose.Length && same; i++)
                 {
                     same = SameAsBefore(loose, i, at + i);

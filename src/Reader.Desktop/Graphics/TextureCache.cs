@@ -132,7 +132,7 @@ internal sealed class TextureCache : IDisposable
         // button lit under the pointer) decode the whole picture again in that frame.
         foreach (var segment in shown.Segments)
         {
-            foreach (ref readonly var quad in shown.QuadsOf(segment))
+            foreach (ref readonly var quad in shown.SegmentQuads(segment))
             {
                 Touch(quad.Texture);
             }

@@ -75,7 +75,7 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     }
 
     /// <summary>The quads of one segment, without laying the whole list out.</summary>
-    public ReadOnlySpan<DrawQuad> QuadsOf(in DrawSegment segment)
+    public ReadOnlySpan<DrawQuad> SegmentQuads(in DrawSegment segment)
     {
         if (segment.Run is not { } run)
         {
@@ -120,7 +120,7 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
             spare.Clear();
             foreach (var segment in segments)
             {
-                spare.AddRange(QuadsOf(segment));
+                spare.AddRange(SegmentQuads(segment));
             }
 
             // Laid out, the list no longer reads the runs, which may change from the next frame on.

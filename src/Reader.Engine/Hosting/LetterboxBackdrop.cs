@@ -31,7 +31,7 @@ public static class LetterboxBackdrop
         // Read run by run: laying the list out would copy every quad of every frame.
         foreach (var segment in list.Segments)
         {
-            foreach (ref readonly var quad in list.QuadsOf(segment))
+            foreach (ref readonly var quad in list.SegmentQuads(segment))
             {
                 if (quad.Texture is Texture2D { IsDisposed: false } picture && Covers(quad))
                 {
