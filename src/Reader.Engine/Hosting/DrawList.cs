@@ -16,6 +16,7 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
 
     // What the quads are laid out into, to become the loose quads.
     private List<DrawQuad> spare = [];
+    private bool broken;
 
     public CanvasSpace Canvas { get; private set; } = canvas;
 
@@ -41,7 +42,7 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     public void Add(in DrawQuad quad)
     {
         var last = segments.Count - 1;
-        if (last >= 0 && segments[last].Run is null)
+        if (last >= 0 && segments[last].Run is null && !broken)
         {
             segments[last] = segments[last] with { Count = segments[last].Count + 1 };
         }
@@ -51,8 +52,12 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
         }
 
         loose.Add(quad);
+        broken = false;
         Grew(1);
     }
+
+    /// <summary>Makes the next quad added one by one start a segment of its own (a part of the frame kept apart).</summary>
+    public void Break() => broken = true;
 
     public void AddRange(ReadOnlySpan<DrawQuad> run)
     {
@@ -101,6 +106,7 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     {
         segments.Clear();
         loose.Clear();
+        broken = false;
         QuadCount = 0;
         Canvas = canvas;
         Frame = frame;
