@@ -4,17 +4,22 @@ namespace Reader.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool interactable = true;
     private bool blocksRaycasts = true;
     private bool ignoreParentGroups;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => UiLookVersion.Set(ref alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>Controls below work (when false, they look and act disabled).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => UiLookVersion.Set(ref interactable, value);
+    }
 
     /// <summary>Graphics below take the pointer (when false, presses pass through to what lies behind).</summary>
     public bool BlocksRaycasts
