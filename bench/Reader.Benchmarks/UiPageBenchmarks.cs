@@ -79,7 +79,7 @@ public class UiPageBenchmarks
     [Benchmark]
     public Texture2D BlurBackground() => GaussianBlur.BlurredCopy(background);
 
-    public int QuadCount => host.LastDrawList?.Quads.Count ?? 0;
+    public int QuadCount => host.LastDrawList?.QuadCount ?? 0;
 
     private static GameObject Add(GameObject parent, string name, float x, float y, float width, float height)
     {

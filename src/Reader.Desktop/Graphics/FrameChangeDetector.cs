@@ -20,13 +20,26 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
     private FrameLook previousLook;
     private bool hasPrevious;
 
+    // The runs the last frame was made of, to tell a still frame without reading its quads.
+    private List<RunMark> previousRuns = [];
+    private List<RunMark> currentRuns = [];
+
     /// <summary>Makes the next frame a full redraw (what frames are drawn into was made anew or resized).</summary>
     public void Forget() => hasPrevious = false;
 
     public RedrawPlan Plan(DrawList frame)
     {
-        var quads = frame.QuadSpan;
+        // Read before the quads are laid out, which replaces the runs with their copy; noted for
+        // every frame, the one drawn whole included, as the next one is told against it.
+        var sameRuns = MarkRuns(frame) && hasPrevious;
+        (previousRuns, currentRuns) = (currentRuns, previousRuns);
         var look = new FrameLook(frame.Canvas, frame.ClearColor, frame.Backdrop);
+        if (sameRuns && look == previousLook)
+        {
+            return RedrawPlan.None;
+        }
+
+        var quads = frame.QuadSpan;
         var width = Math.Max(1, frame.Canvas.WindowWidth);
         var height = Math.Max(1, frame.Canvas.WindowHeight);
         if (!hasPrevious || look != previousLook)
@@ -85,6 +98,45 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
         return dirty.Area * 3 > window.Area ? RedrawPlan.Full(width, height) : RedrawPlan.Partial(dirty);
     }
 
+    /// <summary>
+    /// Notes the frame's runs and tells whether they are those of the last frame: the same runs at
+    /// the same versions showing textures at the same versions, in the same order, and quads added
+    /// one by one equal to the last frame's.
+    /// </summary>
+    private bool MarkRuns(DrawList frame)
+    {
+        currentRuns.Clear();
+        var same = true;
+        var at = 0;
+        foreach (ref readonly var segment in frame.Segments)
+        {
+            var mark = new RunMark(segment.Run, segment.Version, segment.Count, segment.Run?.TextureVersions ?? 0);
+            var index = currentRuns.Count;
+            currentRuns.Add(mark);
+            if (!same)
+            {
+                continue;
+            }
+
+            if (index >= previousRuns.Count || previousRuns[index] != mark || at + segment.Count > previousCount)
+            {
+                same = false;
+            }
+            else if (segment.Run is null)
+            {
+                var loose = frame.SegmentQuads(segment);
+                for (var i = 0; i < loose.Length && same; i++)
+                {
+                    same = SameAsBefore(loose, i, at + i);
+                }
+            }
+
+            at += segment.Count;
+        }
+
+        return same && currentRuns.Count == previousRuns.Count && at == previousCount;
+    }
+
     private bool SameAsBefore(ReadOnlySpan<DrawQuad> quads, int index, int previousIndex)
     {
         ref readonly var quad = ref quads[index];
@@ -120,6 +172,8 @@ internal sealed class FrameChangeDetector(bool partialRedraw = true)
         previousLook = look;
         hasPrevious = true;
     }
+
+    private readonly record struct RunMark(DrawQuadRun? Run, int Version, int Count, long TextureVersions);
 
     // A new backdrop repaints the bars, which no quad of the canvas covers.
     private readonly record struct FrameLook(CanvasSpace Canvas, Color Clear, ITextureSource? Backdrop);

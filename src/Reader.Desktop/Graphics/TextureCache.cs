@@ -130,9 +130,12 @@ internal sealed class TextureCache : IDisposable
 
         // Evicting a picture that is still shown would have the next small change over it (a
         // button lit under the pointer) decode the whole picture again in that frame.
-        foreach (var quad in shown.Quads)
+        foreach (var segment in shown.Segments)
         {
-            Touch(quad.Texture);
+            foreach (ref readonly var quad in shown.SegmentQuads(segment))
+            {
+                Touch(quad.Texture);
+            }
         }
 
         Touch(LetterboxBackdrop.QuadFor(shown)?.Texture);

@@ -231,6 +231,14 @@ public sealed class EngineCore : IDisposable
 
     private void Draw(CanvasSpace canvas)
     {
+        // The last list reads the graphics' runs, which this frame may change. A host that keeps
+        // lists (tests looking back at a frame) gets them laid out first; one that reuses them
+        // keeps nothing of them past the frame.
+        if (!Host.ReusesDrawLists)
+        {
+            LastDrawList?.LayOut();
+        }
+
         var list = NewDrawList(canvas);
         foreach (var phase in DrawPhasesNow())
         {
@@ -274,7 +282,7 @@ public sealed class EngineCore : IDisposable
             return spare;
         }
 
-        return new DrawList(canvas, Clock.FrameCount, LastDrawList is { } last ? last.Quads.Count + 16 : 0);
+        return new DrawList(canvas, Clock.FrameCount, LastDrawList is { } last ? last.QuadCount + 16 : 0);
     }
 
     // The phases as they stood at the start of the step: one may add or remove phases while it runs.

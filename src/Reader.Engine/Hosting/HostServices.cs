@@ -21,4 +21,11 @@ public sealed class HostServices
     /// otherwise be fresh garbage each frame. A host that keeps frames (tests that compare them) leaves it off.
     /// </summary>
     public bool ReusesDrawLists { get; init; }
+
+    /// <summary>
+    /// Draws the interface anew even in frames where nothing it is drawn from changed, and counts
+    /// where that differs from what would have been handed on: hosts under test set it, so a
+    /// change no counter sees fails there instead of leaving a stale picture in a window.
+    /// </summary>
+    public bool ChecksKeptFrames { get; init; }
 }

@@ -28,11 +28,15 @@ public static class LetterboxBackdrop
             return null;
         }
 
-        foreach (var quad in list.Quads)
+        // Read run by run: laying the list out would copy every quad of every frame.
+        foreach (var segment in list.Segments)
         {
-            if (quad.Texture is Texture2D { IsDisposed: false } picture && Covers(quad))
+            foreach (ref readonly var quad in list.SegmentQuads(segment))
             {
-                return picture.Blurred;
+                if (quad.Texture is Texture2D { IsDisposed: false } picture && Covers(quad))
+                {
+                    return picture.Blurred;
+                }
             }
         }
 

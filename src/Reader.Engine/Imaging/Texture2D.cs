@@ -431,6 +431,7 @@ public sealed class Texture2D : ITextureSource, IAsset
     public void Dispose()
     {
         IsDisposed = true;
+        UiLookVersion.Changed();
         lock (blurLock)
         {
             blurred = null;

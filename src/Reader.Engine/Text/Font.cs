@@ -99,6 +99,7 @@ public sealed class Font : IAsset
         }
 
         IsDisposed = true;
+        UiLookVersion.Changed();
         foreach (var face in faces)
         {
             face?.Dispose();

@@ -4,15 +4,15 @@ namespace Reader.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool interactable = true;
     private bool blocksRaycasts = true;
     private bool ignoreParentGroups;
-    private bool interactable = true;
     private static int interactionVersion;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => UiLookVersion.Set(ref alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>Controls below work (when false, they look and act disabled).</summary>
@@ -24,6 +24,7 @@ public sealed class CanvasGroup : Behaviour
             if (interactable != value)
             {
                 interactable = value;
+                UiLookVersion.Changed();
                 Interlocked.Increment(ref interactionVersion);
             }
         }

@@ -10,7 +10,13 @@ public abstract class Graphic : Behaviour
 
     private bool raycastTarget = true;
 
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => UiLookVersion.Set(ref color, value);
+    }
 
     /// <summary>Whether the graphic takes the pointer; when false, presses go to what lies behind it.</summary>
     public bool RaycastTarget
@@ -30,13 +36,13 @@ public abstract class Graphic : Behaviour
     internal Color Tint
     {
         get => tint;
-        set => tint = value;
+        set => UiLookVersion.Set(ref tint, value);
     }
 
     /// <summary>The colour drawn: own colour, control tint and the groups' opacity.</summary>
     internal Color DrawColor(in UiState state)
     {
-        var c = Color * tint;
+        var c = color * tint;
         return c with { A = c.A * state.Alpha };
     }
 

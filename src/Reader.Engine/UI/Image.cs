@@ -15,7 +15,7 @@ public sealed class Image : Graphic
 
     // The quads as the last frame got them, and what they were made of.
     [NonSerialized]
-    private readonly List<DrawQuad> drawn = [];
+    private readonly DrawQuadRun drawn = new();
 
     [NonSerialized]
     private DrawnKey drawnKey;
@@ -23,23 +23,49 @@ public sealed class Image : Graphic
     [NonSerialized]
     private bool hasDrawn;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? mainSprite;
+    private DrawMaterial material = DrawMaterial.None;
+    private bool preserveAspect;
+    private ImageType type = ImageType.Simple;
+    private float sliceBorderWidth;
 
-    public DrawMaterial Material { get; set; } = DrawMaterial.None;
+    public Sprite? Sprite
+    {
+        get => mainSprite;
+        set => UiLookVersion.Set(ref mainSprite, value);
+    }
+
+    public DrawMaterial Material
+    {
+        get => material;
+        set => UiLookVersion.Set(ref material, value);
+    }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set => UiLookVersion.Set(ref preserveAspect, value);
+    }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => type;
+        set => UiLookVersion.Set(ref type, value);
+    }
 
     /// <summary>Width of the corners kept unstretched by <see cref="ImageType.Sliced"/>, in picture pixels.</summary>
-    public float SliceBorder { get; set; }
+    public float SliceBorder
+    {
+        get => sliceBorderWidth;
+        set => UiLookVersion.Set(ref sliceBorderWidth, value);
+    }
 
     /// <summary>The sprite shown in place of <see cref="Sprite"/> for a control's hover or press state.</summary>
     internal Sprite? OverrideSprite
     {
         get => overrideSprite;
-        set => overrideSprite = value;
+        set => UiLookVersion.Set(ref overrideSprite, value);
     }
 
     /// <summary>The sprite actually drawn.</summary>
@@ -95,7 +121,7 @@ public sealed class Image : Graphic
             hasDrawn = true;
         }
 
-        context.AddPrepared(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
+        context.AddPrepared(drawn);
     }
 
     private void Build(in DrawnKey key, Sprite? sprite)

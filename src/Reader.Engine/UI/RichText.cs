@@ -27,13 +27,24 @@ public sealed class RichText : Graphic
 
     public RichText() => RaycastTarget = true;
 
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+    private TextAlignment alignment = TextAlignment.TopLeft;
+    private TextOverflowMode overflowMode = TextOverflowMode.Overflow;
+    private bool enableWordWrapping = true;
+    private float lineSpacing;
+    private bool richTextEnabled = true;
+
+    public string Text
+    {
+        get => text;
+        set => UiLookVersion.Set(ref text, value);
+    }
 
     /// <summary>The font drawn with; a text never given one uses the placeholder "Arial(default)".</summary>
     public Font? Font
     {
         get => font is { IsDisposed: false } ? font : DefaultFonts.Placeholder;
-        set => font = value;
+        set => UiLookVersion.Set(ref font, value);
     }
 
     private float fontSize = 36f;
@@ -42,32 +53,52 @@ public sealed class RichText : Graphic
     public float FontSize
     {
         get => fontSize;
-        set => fontSize = float.IsFinite(value) ? Math.Clamp(value, 0f, RichTextParser.MaxSize) : fontSize;
+        set => UiLookVersion.Set(ref fontSize, float.IsFinite(value) ? Math.Clamp(value, 0f, RichTextParser.MaxSize) : fontSize);
     }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => UiLookVersion.Set(ref alignment, value);
+    }
 
-    public TextOverflowMode OverflowMode { get; set; } = TextOverflowMode.Overflow;
+    public TextOverflowMode OverflowMode
+    {
+        get => overflowMode;
+        set => UiLookVersion.Set(ref overflowMode, value);
+    }
 
-    public bool EnableWordWrapping { get; set; } = true;
+    public bool EnableWordWrapping
+    {
+        get => enableWordWrapping;
+        set => UiLookVersion.Set(ref enableWordWrapping, value);
+    }
 
     /// <summary>Extra space between lines, in hundredths of the line height.</summary>
-    public float LineSpacing { get; set; }
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => UiLookVersion.Set(ref lineSpacing, value);
+    }
 
     /// <summary>Whether tags are read; a text typed by the reader is shown as typed.</summary>
-    public bool RichTextEnabled { get; set; } = true;
+    public bool RichTextEnabled
+    {
+        get => richTextEnabled;
+        set => UiLookVersion.Set(ref richTextEnabled, value);
+    }
 
     /// <summary>The page shown in page mode, counted from 1.</summary>
     public int PageToDisplay
     {
         get => pageToDisplay;
-        set => pageToDisplay = Math.Max(1, value);
+        set => UiLookVersion.Set(ref pageToDisplay, Math.Max(1, value));
     }
 
     public int MaxVisibleCharacters
     {
         get => maxVisibleCharacters;
-        set => maxVisibleCharacters = Math.Max(0, value);
+        set => UiLookVersion.Set(ref maxVisibleCharacters, Math.Max(0, value));
     }
 
     /// <summary>The last layout; lays the text out first when something changed since.</summary>

@@ -24,7 +24,7 @@ internal sealed class RichTextMesh
     private MeshKey key;
 
     // The quads as the last frame got them: a still text hands them on as one copy.
-    private readonly List<DrawQuad> drawn = [];
+    private readonly DrawQuadRun drawn = new();
     private DrawnKey drawnKey;
 
     public void Append(RichText text, TextInfo info, UiDrawContext context, in UiState state)
@@ -70,7 +70,7 @@ internal sealed class RichTextMesh
             drawnKey = handed;
         }
 
-        context.AddPrepared(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawn));
+        context.AddPrepared(drawn);
     }
 
     private void Build(TextInfo info, in MeshKey k, Color color)

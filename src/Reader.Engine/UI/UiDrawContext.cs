@@ -23,8 +23,8 @@ internal sealed class UiDrawContext
         }
     }
 
-    /// <summary>Quads already passed through <see cref="Prepare"/>, as one copy.</summary>
-    public void AddPrepared(ReadOnlySpan<DrawQuad> quads) => List.AddRange(quads);
+    /// <summary>A graphic's kept run of quads already passed through <see cref="Prepare"/>, handed on without a copy.</summary>
+    public void AddPrepared(DrawQuadRun quads) => List.AddRun(quads);
 
     /// <summary>The quad as the frame gets it (clipped, with its source), or false when nothing of it shows.</summary>
     public static bool Prepare(in DrawQuad quad, in UiState state, string source, out DrawQuad drawn)

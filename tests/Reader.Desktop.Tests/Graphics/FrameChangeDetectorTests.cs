@@ -185,6 +185,55 @@ public class FrameChangeDetectorTests
         Assert.Equal(RedrawPlan.Partial(new PixelRect(105, 632, 16, 23)), plan);
     }
 
+    [Fact]
+    public void A_frame_made_of_kept_runs_is_told_by_the_runs_and_their_textures()
+    {
+        var atlas = new FakeTexture(11, 512, 512);
+        var background = new DrawQuadRun();
+        background.Add(BackgroundQuad());
+        var subtitle = new DrawQuadRun();
+        void Type(int letters)
+        {
+            subtitle.Clear();
+            for (var i = 0; i < letters; i++)
+            {
+                subtitle.Add(DrawQuad.ForRect(new Rect(100 + (i * 20), 100, 20, 30), atlas, Color.White));
+            }
+        }
+
+        var focus = DrawQuad.ForRect(new Rect(1700, 50, 150, 60), null, Color.White);
+        DrawList Build(DrawQuad loose)
+        {
+            var list = new DrawList(CanvasSpace.ForWindow(1920, 1080), frame: 0);
+            list.AddRun(background);
+            list.AddRun(subtitle);
+            list.Add(loose);
+            return list;
+        }
+
+        var detector = new FrameChangeDetector();
+        Type(3);
+        Assert.Equal(RedrawPlan.Full(1920, 1080), detector.Plan(Build(focus)));
+        Assert.Equal(RedrawPlan.None, detector.Plan(Build(focus)));
+
+        Type(4);
+        Assert.Equal(RedrawPlan.Partial(new PixelRect(159, 949, 22, 32)), detector.Plan(Build(focus)));
+
+        // Made again with the same quads: nothing to draw, then or after.
+        Type(4);
+        Assert.Equal(RedrawPlan.None, detector.Plan(Build(focus)));
+        Assert.Equal(RedrawPlan.None, detector.Plan(Build(focus)));
+
+        atlas.Version++;
+        Assert.Equal(RedrawPlan.Partial(new PixelRect(99, 949, 82, 32)), detector.Plan(Build(focus)));
+
+        var moved = focus with { TopLeft = focus.TopLeft + new Vector2(0, 10), TopRight = focus.TopRight + new Vector2(0, 10) };
+        Assert.Equal(RedrawPlan.Partial(new PixelRect(1699, 959, 152, 72)), detector.Plan(Build(moved)));
+
+        detector.Forget();
+        Assert.Equal(RedrawPlan.Full(1920, 1080), detector.Plan(Build(moved)));
+    }
+
     /// <summary>
     /// A page: background, portrait, a subtitle of <paramref name="typed"/> letters 20 wide from
     /// canvas x 100 at y 100, and after them a button, so typing changes the middle of the list.

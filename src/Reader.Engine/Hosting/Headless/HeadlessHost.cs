@@ -51,7 +51,9 @@ public sealed class HeadlessHost : IDisposable
             Window = Window,
             Os = Os,
             Audio = options.Audio ?? new VirtualAudioBackend(() => Clock.Seconds),
+            ChecksKeptFrames = true,
         };
+        UI.KeptUiFrame.ForgetMisses();
         Settings = new EngineSettings
         {
             ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -103,6 +105,11 @@ public sealed class HeadlessHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         Clock.Tick();
         Core.RunFrame();
+        if (UI.KeptUiFrame.FirstMiss is { } miss)
+        {
+            UI.KeptUiFrame.ForgetMisses();
+            throw new InvalidOperationException($"Frame {Core.Clock.FrameCount}: {miss}.");
+        }
     }
 
     public void Step(int frames)
