@@ -40,7 +40,11 @@ internal static class KeyMap
         [KeyboardKey.RightControl] = Key.Control,
     };
 
-    public static IReadOnlyCollection<KeyboardKey> Known => Map.Keys;
+    // Asked every frame which of them are down: walked as an array, the dictionary's keys cost an enumerator.
+    private static readonly (KeyboardKey Code, Key Key)[] Pairs = [.. Map.Select(pair => (pair.Key, pair.Value))];
+
+    /// <summary>Every raylib key the reader uses, with the engine's key it stands for.</summary>
+    public static ReadOnlySpan<(KeyboardKey Code, Key Key)> Known => Pairs;
 
     public static Key ToEngine(KeyboardKey key) => Map.GetValueOrDefault(key, Key.None);
 }

@@ -20,9 +20,16 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly RaylibWindow window;
     private readonly List<KeyboardKey> queued = [];
+    private readonly List<Key> pressed = [];
+    private readonly List<Key> held = [];
+    private readonly List<PointerButtonEvent> buttonEvents = [];
     private readonly WindowKeys.AltAcrossPolls alt = new();
     private bool pointerWasDown;
     private bool started;
+
+    // A frame that saw nothing new hands the engine the same snapshot again.
+    private InputSnapshot? last;
+    private bool lastIdle;
 
     public RaylibInput(RaylibWindow window)
     {
@@ -55,76 +62,101 @@ internal sealed class RaylibInput : IInputSource
             queued.Add((KeyboardKey)code);
         }
 
-        var (keys, fullscreenToggles) = WindowKeys.Route(queued, alt.HeldAt(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
-        for (var i = 0; i < fullscreenToggles; i++)
+        // Most frames nothing is pressed, held or typed: such a frame allocates nothing.
+        pressed.Clear();
+        var altHeld = alt.HeldAt(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (queued.Count > 0)
         {
-            window.ToggleFullscreen();
+            var (keys, fullscreenToggles) = WindowKeys.Route(queued, altHeld);
+            pressed.AddRange(keys);
+            for (var i = 0; i < fullscreenToggles; i++)
+            {
+                window.ToggleFullscreen();
+            }
         }
 
         foreach (var repeatable in Repeatable)
         {
             if (Raylib.IsKeyPressedRepeat(repeatable))
             {
-                keys.Add(KeyMap.ToEngine(repeatable));
+                pressed.Add(KeyMap.ToEngine(repeatable));
             }
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Middle) || Raylib.IsMouseButtonPressed(MouseButton.Right))
         {
-            keys.Add(Key.AlternateButton);
+            pressed.Add(Key.AlternateButton);
         }
 
-        GamepadMap.AddPressed(keys);
+        GamepadMap.AddPressed(pressed);
 
         // Shift only changes what Tab does, so it is held and never pressed.
-        var held = new List<Key>();
+        held.Clear();
         if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
         {
             held.Add(Key.Shift);
         }
 
-        foreach (var code in KeyMap.Known)
+        foreach (var (code, key) in KeyMap.Known)
         {
             if (Raylib.IsKeyDown(code))
             {
-                held.Add(KeyMap.ToEngine(code));
+                held.Add(key);
             }
         }
 
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         Vector2 position = Raylib.GetMousePosition();
-        return new InputSnapshot
+        Vector2? pointer = Raylib.IsCursorOnScreen() || down ? position : null;
+        var events = PointerEvents(down, position);
+        var wheel = Raylib.GetMouseWheelMove();
+        var typed = TypedText();
+        var idle = pressed.Count == 0 && held.Count == 0 && events.Length == 0 && wheel == 0 && typed.Length == 0;
+        if (idle && lastIdle && last is not null && last.PointerPosition == pointer && last.PointerDown == down)
         {
-            PointerPosition = Raylib.IsCursorOnScreen() || down ? position : null,
+            return last;
+        }
+
+        lastIdle = idle;
+        last = new InputSnapshot
+        {
+            PointerPosition = pointer,
             PointerDown = down,
-            PointerEvents = PointerEvents(down, position),
-            WheelDelta = Raylib.GetMouseWheelMove(),
-            KeysPressed = keys,
-            KeysHeld = held,
-            TypedText = TypedText(),
+            PointerEvents = events,
+            WheelDelta = wheel,
+            KeysPressed = pressed.Count == 0 ? [] : pressed.ToArray(),
+            KeysHeld = held.Count == 0 ? [] : held.ToArray(),
+            TypedText = typed,
         };
+        return last;
     }
 
-    private List<PointerButtonEvent> PointerEvents(bool down, Vector2 position)
+    private PointerButtonEvent[] PointerEvents(bool down, Vector2 position)
     {
-        var events = new List<PointerButtonEvent>();
+        buttonEvents.Clear();
         if (NativeMouseButtons.Installed)
         {
-            NativeMouseButtons.TakeEvents(events);
+            NativeMouseButtons.TakeEvents(buttonEvents);
         }
         else if (down != pointerWasDown)
         {
-            events.Add(new PointerButtonEvent(down, position));
+            buttonEvents.Add(new PointerButtonEvent(down, position));
         }
 
         pointerWasDown = down;
-        return events;
+        return buttonEvents.Count == 0 ? [] : buttonEvents.ToArray();
     }
 
     private static string TypedText()
     {
+        var first = Raylib.GetCharPressed();
+        if (first == 0)
+        {
+            return string.Empty;
+        }
+
         var typed = new StringBuilder();
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        for (var ch = first; ch != 0; ch = Raylib.GetCharPressed())
         {
             if (Rune.IsValid(ch) && !Rune.IsControl(new Rune(ch)))
             {

@@ -18,17 +18,27 @@ public sealed class AudioMixer : IAsset
     private GroupSettings[] transitionFrom = [];
     private double transitionStart;
     private double transitionSeconds;
+    private long changes;
+    private Func<double> clock;
 
     internal AudioMixer(string name, Func<double> clock)
     {
         Name = name;
-        Clock = clock;
+        this.clock = clock;
     }
 
     public string Name { get; }
 
     /// <summary>Seconds since some fixed moment; the engine's time unless a test says otherwise.</summary>
-    public Func<double> Clock { get; set; }
+    public Func<double> Clock
+    {
+        get => clock;
+        set
+        {
+            clock = value;
+            changes++;
+        }
+    }
 
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
@@ -62,6 +72,7 @@ public sealed class AudioMixer : IAsset
         }
 
         overrides[name] = value;
+        changes++;
         return true;
     }
 
@@ -79,7 +90,16 @@ public sealed class AudioMixer : IAsset
     }
 
     /// <summary>Gives an exposed parameter back to the snapshots.</summary>
-    public bool ClearFloat(string name) => overrides.Remove(name);
+    public bool ClearFloat(string name)
+    {
+        if (!overrides.Remove(name))
+        {
+            return false;
+        }
+
+        changes++;
+        return true;
+    }
 
     public void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
     {
@@ -98,6 +118,7 @@ public sealed class AudioMixer : IAsset
         transitionStart = Clock();
         transitionSeconds = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         TargetSnapshot = snapshot;
+        changes++;
         TransitionCount++;
         TransitionStarted?.Invoke(snapshot, (float)transitionSeconds);
     }
@@ -133,9 +154,19 @@ public sealed class AudioMixer : IAsset
         var now = Clock();
         foreach (var duck in ducks)
         {
-            duck.Report(source, group?.Mixer == this ? group : null, audible, now);
+            if (duck.Report(source, group?.Mixer == this ? group : null, audible, now))
+            {
+                changes++;
+            }
         }
     }
+
+    /// <summary>
+    /// A number that stays the same for as long as every group's settings do, or -1 while a
+    /// transition or a duck moves them with the clock. Voices ask for their groups' levels every
+    /// frame; while this holds still they can keep what they were given.
+    /// </summary>
+    internal long SteadyStamp => IsMoving(Clock()) ? -1 : changes;
 
     /// <summary>How far the ducks lower <paramref name="group"/> itself now, in decibels.</summary>
     public float DuckingDb(AudioMixerGroup group)
@@ -158,14 +189,23 @@ public sealed class AudioMixer : IAsset
     {
         var group = new AudioMixerGroup(this, name, parent, groups.Count);
         groups.Add(group);
+        changes++;
         return group;
     }
 
-    internal void AddSnapshot(AudioMixerSnapshot snapshot) => snapshots.Add(snapshot);
+    internal void AddSnapshot(AudioMixerSnapshot snapshot)
+    {
+        snapshots.Add(snapshot);
+        changes++;
+    }
+
+    /// <summary>Something the groups' settings depend on changed outside the mixer (a group's trim).</summary>
+    internal void Changed() => changes++;
 
     internal void Expose(string name, AudioMixerGroup group, MixerProperty property)
     {
         exposed[name] = (group, property);
+        changes++;
 
         // Every voice asks for its groups' settings every frame: each group keeps its own
         // parameters, in the order the mixer lists them, so a later one still wins.
@@ -181,7 +221,11 @@ public sealed class AudioMixer : IAsset
         }
     }
 
-    internal void AddDuck(SidechainDuck duck) => ducks.Add(duck);
+    internal void AddDuck(SidechainDuck duck)
+    {
+        ducks.Add(duck);
+        changes++;
+    }
 
     /// <summary>Puts the mixer at a snapshot at once, without counting a transition.</summary>
     internal void Start(AudioMixerSnapshot snapshot)
@@ -189,6 +233,25 @@ public sealed class AudioMixer : IAsset
         TargetSnapshot = snapshot;
         transitionFrom = [];
         transitionSeconds = 0;
+        changes++;
+    }
+
+    private bool IsMoving(double now)
+    {
+        if (TargetSnapshot is not null && transitionSeconds > 0 && transitionFrom.Length > 0 && !((now - transitionStart) / transitionSeconds >= 1))
+        {
+            return true;
+        }
+
+        foreach (var duck in ducks)
+        {
+            if (duck.IsMovingAt(now))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private GroupSettings SnapshotState(AudioMixerGroup group)

@@ -31,7 +31,15 @@ public sealed class AudioMixerGroup
     /// The group's fixed place in the mix, in decibels: set once in the mixer file, beside the
     /// fader the reader moves and the ducks snapshots and voices apply.
     /// </summary>
-    public float TrimDb { get; internal set; }
+    public float TrimDb
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Mixer.Changed();
+        }
+    }
 
     /// <summary>The group's own settings now, snapshot and exposed parameters applied.</summary>
     public GroupSettings Settings => Mixer.Evaluate(this);

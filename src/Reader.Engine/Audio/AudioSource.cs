@@ -19,6 +19,11 @@ public sealed class AudioSource : Behaviour
     private bool mute;
     private bool pausedByDisable;
 
+    // What the last mix handed to the voice was worked out from; while none of it moves a frame
+    // costs a few comparisons instead of a walk up the groups.
+    private long pushedStamp = -1;
+    private bool pushedPlaying;
+
     public AudioClip? Clip
     {
         get => clip;
@@ -43,10 +48,11 @@ public sealed class AudioSource : Behaviour
         {
             if (output != value)
             {
-                output?.Mixer.ReportSounding(this, null, audible: false);
+                ReportSilent();
             }
 
             output = value;
+            pushedStamp = -1;
             PushMix();
         }
     }
@@ -71,6 +77,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            pushedStamp = -1;
             PushMix();
         }
     }
@@ -81,6 +88,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             mute = value;
+            pushedStamp = -1;
             PushMix();
         }
     }
@@ -134,6 +142,7 @@ public sealed class AudioSource : Behaviour
         }
 
         pausedByDisable = false;
+        pushedStamp = -1;
         PushMix();
         voice.Play();
     }
@@ -168,7 +177,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable()
     {
-        output?.Mixer.ReportSounding(this, null, audible: false);
+        ReportSilent();
         // Hiding an object holds its sound where it is rather than losing the position.
         if (voice is { IsPlaying: true })
         {
@@ -186,15 +195,33 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        // Read before the report below: a report that sets a duck off changes the mix, and the
+        // next frame must then see a stamp other than this one.
+        var stamp = output?.Mixer.SteadyStamp ?? 0;
+        var playing = voice.IsPlaying;
+        if (stamp >= 0 && stamp == pushedStamp && playing == pushedPlaying)
+        {
+            return;
+        }
+
         var gain = mute ? 0f : volume * (output?.Gain ?? 1f);
         EffectiveGain = gain;
-        output?.Mixer.ReportSounding(this, output, voice.IsPlaying && gain > 0f);
+        output?.Mixer.ReportSounding(this, output, playing && gain > 0f);
         voice.SetMix(gain, output?.LowpassHz ?? Mixing.GroupSettings.OpenLowpassHz);
+        pushedStamp = stamp;
+        pushedPlaying = playing;
+    }
+
+    /// <summary>Tells the mixer this source is not heard; the next mix reports afresh.</summary>
+    private void ReportSilent()
+    {
+        output?.Mixer.ReportSounding(this, null, audible: false);
+        pushedStamp = -1;
     }
 
     private void ReleaseVoice()
     {
-        output?.Mixer.ReportSounding(this, null, audible: false);
+        ReportSilent();
         voice?.Dispose();
         voice = null;
         pausedByDisable = false;

@@ -7,7 +7,7 @@ namespace Reader.Engine;
 public sealed class InputState
 {
     private readonly List<Key> keysPressed = [];
-    private HashSet<Key> held = [];
+    private readonly HashSet<Key> held = [];
     private PointerButtonEvent[] pointerEvents = [];
 
     /// <summary>Pointer position in canvas units; the last known one when the pointer left the window.</summary>
@@ -69,7 +69,15 @@ public sealed class InputState
         WheelDelta = snapshot.WheelDelta;
         keysPressed.Clear();
         keysPressed.AddRange(snapshot.KeysPressed);
-        held = [.. snapshot.KeysHeld];
+
+        // Filled in place: a new set each frame is garbage a still page makes for nothing.
+        held.Clear();
+        var keysHeld = snapshot.KeysHeld;
+        for (var i = 0; i < keysHeld.Count; i++)
+        {
+            held.Add(keysHeld[i]);
+        }
+
         TypedText = snapshot.TypedText;
     }
 

@@ -7,6 +7,7 @@ public sealed class CanvasGroup : Behaviour
     private bool interactable = true;
     private bool blocksRaycasts = true;
     private bool ignoreParentGroups;
+    private static int interactionVersion;
 
     public float Alpha
     {
@@ -18,7 +19,15 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable
     {
         get => interactable;
-        set => UiLookVersion.Set(ref interactable, value);
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                UiLookVersion.Changed();
+                Interlocked.Increment(ref interactionVersion);
+            }
+        }
     }
 
     /// <summary>Graphics below take the pointer (when false, presses pass through to what lies behind).</summary>
@@ -55,6 +64,13 @@ public sealed class CanvasGroup : Behaviour
             Interactable = start.Interactable && Interactable,
         };
     }
+
+    /// <summary>
+    /// Counts every change of a group's <see cref="Interactable"/>, anywhere. With the structure's
+    /// count it tells a control that what the groups above it allow cannot have changed: every
+    /// control asks every frame, and walking up to the root for each costs a still page.
+    /// </summary>
+    internal static int InteractionVersion => Volatile.Read(ref interactionVersion);
 
     /// <summary>Whether the groups from this object up allow its controls to work.</summary>
     internal static bool AllowsInteraction(GameObject gameObject)

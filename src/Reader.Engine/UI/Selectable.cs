@@ -39,6 +39,23 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     [NonSerialized]
     private bool tintShown;
 
+    // The groups' answer and the object's own graphic, kept while neither the structure nor a
+    // group's interactable setting has changed since they were found.
+    [NonSerialized]
+    private bool foundKnown;
+
+    [NonSerialized]
+    private int foundStructure;
+
+    [NonSerialized]
+    private int foundInteraction;
+
+    [NonSerialized]
+    private bool groupsAllow;
+
+    [NonSerialized]
+    private Graphic? ownGraphic;
+
     public bool Interactable { get; set; } = true;
 
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
@@ -64,7 +81,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public Sprite? DisabledSprite { get; set; }
 
     /// <summary>Usable now: interactable, enabled, active, and no group above forbids it.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Found().GroupsAllow;
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
@@ -105,7 +122,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     private void ApplyState(bool instant)
     {
-        if ((TargetGraphic ?? GetComponent<Graphic>()) is not { IsDestroyed: false } target)
+        if ((TargetGraphic ?? Found().OwnGraphic) is not { IsDestroyed: false } target)
         {
             return;
         }
@@ -124,7 +141,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             shownTint = goal;
             tintShown = true;
         }
-        else
+        else if (shownTint != goal)
         {
             shownTint = Color.Lerp(shownTint, goal, Math.Clamp(Time.UnscaledDeltaTime / FadeDuration, 0f, 1f));
             if (Close(shownTint, goal))
@@ -144,6 +161,20 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
                 _ => null,
             };
         }
+    }
+
+    private (bool GroupsAllow, Graphic? OwnGraphic) Found()
+    {
+        var structure = UiStructureVersion.Current;
+        var interaction = CanvasGroup.InteractionVersion;
+        if (!foundKnown || structure != foundStructure || interaction != foundInteraction)
+        {
+            groupsAllow = CanvasGroup.AllowsInteraction(GameObject);
+            ownGraphic = GetComponent<Graphic>();
+            (foundKnown, foundStructure, foundInteraction) = (true, structure, interaction);
+        }
+
+        return (groupsAllow, ownGraphic);
     }
 
     private static bool Close(Color a, Color b) =>

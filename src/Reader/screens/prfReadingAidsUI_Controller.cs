@@ -14,6 +14,11 @@ public class prfReadingAidsUI_Controller : Behaviour
 
     public RichText? txtAutoRead;
 
+    // The page's auto-read, kept while it is alive and shown: a search of the scenes every frame
+    // is most of what this bar costs a still page.
+    [NonSerialized]
+    private AutoReading? autoReading;
+
     public void OnClick_AutoRead() => AutoReading.Current?.Toggle();
 
     public void OnClick_Skip() => SkipReading.Current?.Toggle();
@@ -29,7 +34,12 @@ public class prfReadingAidsUI_Controller : Behaviour
             return;
         }
 
-        var on = AutoReading.Current is { IsOn: true };
+        if (autoReading is null || autoReading.IsDestroyed || !autoReading.GameObject.ActiveInHierarchy)
+        {
+            autoReading = AutoReading.Current;
+        }
+
+        var on = autoReading is { IsOn: true };
         var text = LocalizationManager.Language == enmLanguage.Ru ? (on ? TEXT_AUTO_ON_RU : TEXT_AUTO_OFF_RU) : (on ? TEXT_AUTO_ON_EN : TEXT_AUTO_OFF_EN);
         if (txtAutoRead.Text != text)
         {

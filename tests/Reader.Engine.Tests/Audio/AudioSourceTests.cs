@@ -195,4 +195,39 @@ public sealed class AudioSourceTests : IDisposable
         host.StepSeconds(settle);
         Assert.Equal(rest, musicVoice.GainDb, 2);
     }
+
+    [Fact]
+    public void A_mix_change_after_frames_where_nothing_moved_still_reaches_the_voice()
+    {
+        var music = Source(loop: true);
+        music.Play();
+        host.Step(10);
+        var voice = host.Audio!.Voices[0];
+        var rest = voice.GainDb;
+
+        mixer.SetFloat("MusicVolume", -10f);
+        host.Step();
+        Assert.Equal(rest - 10f, voice.GainDb, 3);
+
+        host.Step(10);
+        mixer.ClearFloat("MusicVolume");
+        host.Step();
+        Assert.Equal(rest, voice.GainDb, 3);
+
+        host.Step(10);
+        mixer.FindSnapshot("Paused")!.TransitionTo(0f);
+        host.Step();
+        Assert.Equal(rest - 8f, voice.GainDb, 3);
+        Assert.Equal(900f, voice.LowpassHz, 1);
+
+        // A line that starts after a long quiet still ducks the music, and its end lets it back.
+        host.Step(10);
+        var speech = Source("SpeakerGroup");
+        speech.Play();
+        host.StepSeconds(1);
+        Assert.Equal(rest - 8f + mixer.Ducks[0].DepthDb, voice.GainDb, 2);
+        speech.Stop();
+        host.StepSeconds(1);
+        Assert.Equal(rest - 8f, voice.GainDb, 2);
+    }
 }

@@ -48,8 +48,15 @@ public sealed class SidechainDuck
         return t >= 1 ? target : levelAtChange + ((target - levelAtChange) * (float)Math.Max(0, t));
     }
 
-    /// <summary>A source in <paramref name="group"/> reports whether it is audible now.</summary>
-    internal void Report(object source, AudioMixerGroup? group, bool audible, double now)
+    /// <summary>Whether the level is still on its way down or back at <paramref name="now"/>.</summary>
+    internal bool IsMovingAt(double now)
+    {
+        var seconds = IsTriggered ? AttackSeconds : ReleaseSeconds;
+        return seconds > 0 && !((now - changedAt) / seconds >= 1);
+    }
+
+    /// <summary>A source in <paramref name="group"/> reports whether it is audible now; true when that set the duck off or let it go.</summary>
+    internal bool Report(object source, AudioMixerGroup? group, bool audible, double now)
     {
         var counts = audible && group is not null && Feeds(group);
         var wasTriggered = IsTriggered;
@@ -59,7 +66,10 @@ public sealed class SidechainDuck
         {
             levelAtChange = before;
             changedAt = now;
+            return true;
         }
+
+        return false;
     }
 
     private bool Feeds(AudioMixerGroup group)
