@@ -9,8 +9,13 @@ namespace Reader.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    // The asset scan walks every tree from its root down, so these lead it nowhere new.
+    [HoldsNoAssets]
     private readonly List<RectTransform> children = [];
+
+    [HoldsNoAssets]
     private RectTransform? parent;
+
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);

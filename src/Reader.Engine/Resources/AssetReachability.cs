@@ -69,7 +69,7 @@ internal static class AssetReachability
     /// <summary>Static fields that could hold an asset, looked up once per assembly.</summary>
     private static FieldInfo[] StaticFieldsOf(Assembly assembly) => StaticFieldCache.GetOrAdd(assembly, static a =>
         [.. AssemblyTypes.Of(a)
-            .Where(t => !t.ContainsGenericParameters)
+            .Where(t => !t.ContainsGenericParameters && !t.IsDefined(typeof(HoldsNoAssetsAttribute), inherit: false))
             .SelectMany(t => t.GetFields(StaticFields | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string))
             .Where(f => !f.IsDefined(typeof(HoldsNoAssetsAttribute), inherit: false))]);
@@ -88,7 +88,7 @@ internal static class AssetReachability
             }
 
             fields.AddRange(t.GetFields(InstanceFields | BindingFlags.DeclaredOnly)
-                .Where(f => MayHoldReference(f.FieldType)));
+                .Where(f => MayHoldReference(f.FieldType) && !f.IsDefined(typeof(HoldsNoAssetsAttribute), inherit: false)));
         }
 
         return [.. fields];
@@ -173,7 +173,8 @@ internal static class AssetReachability
                 return;
             }
 
-            if (LeadsNowhere(value.GetType()))
+            // Every behaviour has a list of running routines, and most are empty.
+            if (LeadsNowhere(value.GetType()) || value is ICollection { Count: 0 } and not IAsset)
             {
                 return;
             }

@@ -15,9 +15,11 @@ public sealed class Image : Graphic
 
     // The quads as the last frame got them, and what they were made of.
     [NonSerialized]
+    [HoldsNoAssets]
     private readonly DrawQuadRun drawn = new();
 
     [NonSerialized]
+    [HoldsNoAssets]
     private DrawnKey drawnKey;
 
     [NonSerialized]

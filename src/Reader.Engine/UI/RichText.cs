@@ -17,12 +17,15 @@ public sealed class RichText : Graphic
     private int maxVisibleCharacters = DefaultMaxVisibleCharacters;
 
     [NonSerialized]
+    [HoldsNoAssets]
     private TextInfo? textInfo;
 
     [NonSerialized]
+    [HoldsNoAssets]
     private TextLayoutSettings lastSettings;
 
     [NonSerialized]
+    [HoldsNoAssets]
     private RichTextMesh? mesh;
 
     public RichText() => RaycastTarget = true;

@@ -7,6 +7,7 @@ namespace Reader.Model;
 /// The classes that may stand in the story files and the save files, with their members in the
 /// order they are written; the file codec reads and writes nothing else.
 /// </summary>
+[Reader.Engine.HoldsNoAssets]
 internal static partial class FileSchemas
 {
     public static readonly SchemaTable All = new();

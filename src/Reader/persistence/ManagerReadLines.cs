@@ -1,3 +1,4 @@
+using Reader.Engine;
 using Reader.Engine.Hosting;
 using Reader.Model;
 
@@ -14,6 +15,7 @@ public static class ManagerReadLines
     public const int MAX_LINES = 2000;
 
     private static string? pathFileData;
+    [HoldsNoAssets]
     private static List<Content>? lines;
 
     static ManagerReadLines() => EngineStatics.ResetHooks.Add(() =>

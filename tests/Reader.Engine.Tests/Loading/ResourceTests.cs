@@ -178,4 +178,29 @@ public sealed class ResourceTests : IDisposable
             StaticHolders.PlainData = null;
         }
     }
+
+    private sealed class CachingHolder : Behaviour
+    {
+        public Picture? Shown;
+
+        // What the holder worked out from Shown; the scan looks at Shown instead.
+        [HoldsNoAssets]
+        public Picture? LastDrawn;
+    }
+
+    [Fact]
+    public void A_component_field_marked_as_holding_none_keeps_nothing()
+    {
+        Resources.RegisterLoader([".pic"], path => new Picture(Path.GetFileNameWithoutExtension(path)));
+        content.Add("Pics/Now.pic", "n").Add("Pics/Before.pic", "b");
+        var now = Resources.Load<Picture>("Pics/Now")!;
+        var before = Resources.Load<Picture>("Pics/Before")!;
+        var holder = new GameObject("Holder").AddComponent<CachingHolder>();
+        holder.Shown = now;
+        holder.LastDrawn = before;
+
+        Assert.Equal(1, Resources.UnloadUnusedAssets());
+        Assert.True(before.Disposed);
+        Assert.False(now.Disposed);
+    }
 }
