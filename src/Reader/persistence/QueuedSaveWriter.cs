@@ -20,7 +20,9 @@ internal static class QueuedSaveWriter
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
     private static readonly Lock gate = new();
-    private static readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
+    // Each file's newest data: its encoded bytes, or a graph the worker encodes.
+    [HoldsNoAssets]
+    private static readonly Dictionary<string, object> pending = new(StringComparer.Ordinal);
     private static (string Path, Exception Error)? failure;
     private static Task? worker;
     private static Task? hung;
@@ -53,16 +55,24 @@ internal static class QueuedSaveWriter
     /// </summary>
     public static void Queue(string path, object graph)
     {
-        using var memory = new MemoryStream();
-        Utility.BinarySerialize(graph, memory);
-        if (memory.Length == 0)
+        var bytes = Encode(graph);
+        if (bytes.Length > 0)
         {
-            return;
+            Enqueue(path, bytes);
         }
+    }
 
+    /// <summary>
+    /// As <see cref="Queue"/>, for a graph nobody changes after this call (a copy made for it): the
+    /// worker encodes it, so the caller pays nothing for its size.
+    /// </summary>
+    public static void QueueToEncode(string path, object graph) => Enqueue(path, graph);
+
+    private static void Enqueue(string path, object data)
+    {
         lock (gate)
         {
-            pending[path] = memory.ToArray();
+            pending[path] = data;
             worker ??= Task.Run(WriteWhatIsPending);
             if (!exitHooked)
             {
@@ -178,7 +188,7 @@ internal static class QueuedSaveWriter
     {
         while (true)
         {
-            KeyValuePair<string, byte[]> next;
+            KeyValuePair<string, object> next;
             lock (gate)
             {
                 if (pending.Count == 0)
@@ -195,7 +205,11 @@ internal static class QueuedSaveWriter
 
             try
             {
-                WriteFile(next.Key, next.Value);
+                var bytes = next.Value as byte[] ?? Encode(next.Value);
+                if (bytes.Length > 0)
+                {
+                    WriteFile(next.Key, bytes);
+                }
             }
             catch (Exception e)
             {
@@ -212,5 +226,13 @@ internal static class QueuedSaveWriter
                 }
             }
         }
+    }
+
+    // A graph that cannot be encoded has been logged, and leaves its file as it was.
+    private static byte[] Encode(object graph)
+    {
+        using var memory = new MemoryStream();
+        Utility.BinarySerialize(graph, memory);
+        return memory.ToArray();
     }
 }

@@ -56,7 +56,9 @@ internal static class SaveFile<T>
     /// <summary>
     /// As <see cref="Queue"/>, for a file that the run keeps in memory and writes whole on every
     /// page turn: only the run's first write looks at what is on disk. After it the file holds what
-    /// this run wrote, and a page turn must not wait for the disk to read back its own writes.
+    /// this run wrote, and a page turn must not wait for the disk to read back its own writes. The
+    /// data must be a copy nobody changes afterwards: it is encoded on the worker, so a long history
+    /// costs a page turn no more than a short one.
     /// </summary>
     public static void QueueKept(string path, T data) => SaveFailureNotice.Guard(path, () =>
     {
@@ -67,7 +69,7 @@ internal static class SaveFile<T>
             keptThisRun.Add(path);
         }
 
-        QueuedSaveWriter.Queue(path, data);
+        QueuedSaveWriter.QueueToEncode(path, data);
     });
 
     /// <summary>Moves the file aside when it is there but does not read as a <typeparamref name="T"/>.</summary>

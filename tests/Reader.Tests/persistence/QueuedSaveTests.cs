@@ -60,6 +60,19 @@ public sealed class QueuedSaveTests : IDisposable
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(store.DamagedCopies(Constants.NAME_DATA_GALARY))));
     }
 
+    [Fact]
+    public void A_kept_file_whose_data_the_worker_cannot_encode_stays_as_it_was()
+    {
+        ManagerReadLines.Append(Slots.At(1));
+        ManagerHistoryData.FlushAutoSaveContent();
+        var before = File.ReadAllBytes(ManagerReadLines.PathFileData);
+
+        QueuedSaveWriter.QueueToEncode(ManagerReadLines.PathFileData, new List<object> { new() });
+        ManagerHistoryData.FlushAutoSaveContent();
+
+        Assert.Equal(before, File.ReadAllBytes(ManagerReadLines.PathFileData));
+        Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp"));
+    }
 }
 
 /// <summary>A page turn's autosave that cannot be written.</summary>
