@@ -59,14 +59,6 @@ public sealed class DrawList(CanvasSpace canvas, int frame, int expectedQuads = 
     /// <summary>Makes the next quad added one by one start a segment of its own (a part of the frame kept apart).</summary>
     public void Break() => broken = true;
 
-    public void AddRange(ReadOnlySpan<DrawQuad> run)
-    {
-        foreach (ref readonly var quad in run)
-        {
-            Add(quad);
-        }
-    }
-
     /// <summary>Adds a run as it stands now; the graphic must not change it before the frame is shown.</summary>
     public void AddRun(DrawQuadRun run)
     {

@@ -10,22 +10,12 @@ internal sealed class KeptUiFrame
     private UiLook look;
     private bool usable;
 
-    /// <summary>Changes drawn that no counter saw, with the first one's description (checked hosts only).</summary>
-    public static int MissedChanges { get; private set; }
-
+    /// <summary>The first change drawn that no counter saw (checked hosts only), until forgotten.</summary>
     public static string? FirstMiss { get; private set; }
 
-    public static void Missed(string what)
-    {
-        FirstMiss ??= what;
-        MissedChanges++;
-    }
+    public static void Missed(string what) => FirstMiss ??= what;
 
-    public static void ForgetMisses()
-    {
-        MissedChanges = 0;
-        FirstMiss = null;
-    }
+    public static void ForgetMisses() => FirstMiss = null;
 
     public bool Matches(in UiLook now) => usable && look == now;
 

@@ -29,9 +29,7 @@ internal sealed class UiRenderer(UiSystem system)
             }
         }
 
-        var first = list.Segments.Length;
-        var timed = Walk(list);
-        kept.Keep(list, first, look, timed);
+        WalkAndKeep(list, look);
     }
 
     /// <summary>
@@ -43,10 +41,8 @@ internal sealed class UiRenderer(UiSystem system)
         var handedOn = new DrawList(list.Canvas, list.Frame);
         var valid = kept.TryHandOn(handedOn);
         var expected = handedOn.Quads.ToArray();
-        var first = list.Segments.Length;
         var before = list.QuadCount;
-        var timed = Walk(list);
-        kept.Keep(list, first, look, timed);
+        WalkAndKeep(list, look);
         var drawn = list.QuadSpan[before..];
         if (!valid || !drawn.SequenceEqual(expected))
         {
@@ -59,6 +55,13 @@ internal sealed class UiRenderer(UiSystem system)
             var source = at < drawn.Length ? drawn[at].Source : at < expected.Length ? expected[at].Source : null;
             KeptUiFrame.Missed($"the interface drew something else without a counted change (first at quad {at}, from '{source}')");
         }
+    }
+
+    private void WalkAndKeep(DrawList list, in UiLook look)
+    {
+        var first = list.Segments.Length;
+        var timed = Walk(list);
+        kept.Keep(list, first, look, timed);
     }
 
     // True when a graphic drew something that changes with time alone (a text field's caret).
