@@ -15,6 +15,7 @@ public static class ManagerReadLines
     public const int MAX_LINES = 2000;
 
     private static string? pathFileData;
+
     [HoldsNoAssets]
     private static List<Content>? lines;
 

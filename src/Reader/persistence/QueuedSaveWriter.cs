@@ -8,8 +8,9 @@ namespace Reader.Persistence;
 /// <summary>
 /// Writes the save files that a page turn changes (the autosave, a newly unlocked gallery picture)
 /// on a worker thread. Putting a file safely on disk waits for the disk, often longer than a whole
-/// frame; the page a tap asked for must not wait with it. The data is encoded at once, so a file
-/// holds what was true when the page started; only the newest data of each file waits to be
+/// frame; the page a tap asked for must not wait with it. The data is encoded at once (or, for the
+/// files kept in memory, handed over as a copy), so a file holds what was true when the page
+/// started; only the newest data of each file waits to be
 /// written, and every read or direct write of a save file waits for the queue first, so the reader
 /// always sees the files it would have seen with writes on the spot. A failure is told to the
 /// reader on the main thread, once the write is known to have failed.
